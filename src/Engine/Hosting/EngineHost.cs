@@ -1,0 +1,171 @@
+using Engine.Audio;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Skeletal;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>
+/// The engine: owns the scene objects, time, input, tweens, animation, particles, audio and the draw
+/// list, and advances them all in <see cref="Step"/>. Headless by itself; a backend feeds real frame
+/// time, input and a screen size, and draws <see cref="DrawList"/>.
+///
+/// Frame order: input, scene loads, start calls, per-frame calls in creation order, delayed calls,
+/// tweens, skeletal animation (its notifications fire here), particles, late per-frame calls,
+/// deferred destroys, audio mix, draw list.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    [ThreadStatic] private static EngineHost? _current;
+
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<SceneObject> _toDestroy = new();
+    private readonly List<Component> _componentsToDestroy = new();
+    private long _creationCounter;
+    private bool _componentsDirty;
+
+    public EngineHost(PlatformServices? platform = null)
+    {
+        Platform = platform ?? PlatformServices.Headless();
+        Time = new FrameTime();
+        Delayed = new DelayedCalls(Time);
+        _current = this;
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The host of this thread; objects made without a parent join it.</summary>
+    public static EngineHost? Current => _current;
+
+    /// <summary>Makes this host the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public PlatformServices Platform { get; }
+    public FrameTime Time { get; }
+    public DelayedCalls Delayed { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public TweenManager Tweens { get; } = new();
+    public SkeletonSystem Skeletons { get; } = new();
+    public ParticleSystemManager Particles { get; } = new();
+    public AudioMixer Audio { get; } = new();
+    public Physics2D Physics => new(this);
+    public SortingLayers SortingLayers { get; } = new();
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Size of the screen in pixels; a headless host keeps the window size it was given.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    internal List<SceneObject> Objects { get; } = new();
+    public int ObjectCount => Objects.Count;
+    internal IReadOnlyList<Component> AllComponents => _components;
+
+    public event Action? AfterStep;
+
+    internal void RegisterComponent(Component c)
+    {
+        c.CreationIndex = _creationCounter++;
+        _components.Add(c);
+        _toStart.Add(c);
+    }
+
+    internal void DestroyDeferred(SceneObject obj)
+    {
+        if (obj.DestroyPending || obj.IsDestroyed) return;
+        obj.DestroyPending = true;
+        _toDestroy.Add(obj);
+    }
+
+    internal void DestroyComponentDeferred(Component c)
+    {
+        if (!_componentsToDestroy.Contains(c)) _componentsToDestroy.Add(c);
+    }
+
+    /// <summary>Advances one frame by dt seconds of real time.</summary>
+    public void Step(float dt)
+    {
+        MakeCurrent();
+        Time.Advance(dt);
+        Input.BeginFrame();
+        Scenes.ProcessPending();
+        RunStarts();
+
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.WantsFrameCalls && c.IsActiveAndEnabled) c.OnUpdate();
+        }
+        Delayed.Run();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Skeletons.Update(Time.DeltaTime);
+        Particles.Update(Time.DeltaTime);
+        count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.WantsFrameCalls && c.IsActiveAndEnabled) c.OnLateUpdate();
+        }
+        RunDestroys();
+        Audio.Update(Time.UnscaledDeltaTime);
+        DrawList.Build(this);
+        AfterStep?.Invoke();
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        // Starting can create more components; those start in the same pass.
+        for (var i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.OnStart();
+        }
+        _toStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunDestroys()
+    {
+        while (_toDestroy.Count > 0 || _componentsToDestroy.Count > 0)
+        {
+            var objs = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (var o in objs) o.DestroyNow();
+            var comps = _componentsToDestroy.ToArray();
+            _componentsToDestroy.Clear();
+            foreach (var c in comps) c.DestroyComponentNow();
+            _componentsDirty = true;
+        }
+        if (_componentsDirty)
+        {
+            _components.RemoveAll(c => c.IsDestroyed);
+            _componentsDirty = false;
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree at once, for tear-down outside the frame loop.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        obj.DestroyNow();
+        _components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in Objects.ToArray()) if (o.Parent == null) o.DestroyNow();
+        _components.Clear();
+        if (_current == this) _current = null;
+    }
+}

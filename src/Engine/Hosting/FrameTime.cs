@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>Frame time as the host advances it: scaled and unscaled deltas, time scale and frame count.</summary>
+public sealed class FrameTime
+{
+    private float _timeScale = 1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value), "time scale cannot be negative") : value;
+    }
+
+    internal void Advance(float unscaledDt)
+    {
+        UnscaledDeltaTime = unscaledDt;
+        DeltaTime = unscaledDt * _timeScale;
+        Time += DeltaTime;
+        UnscaledTime += unscaledDt;
+        FrameCount++;
+    }
+}

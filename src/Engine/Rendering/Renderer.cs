@@ -1,0 +1,18 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn. Renderers sort by sorting layer, then order in layer, then creation;
+/// a <see cref="SortingGroup"/> above a renderer makes its whole subtree sort as one unit.
+/// Layer is a bit index matched against cameras' culling masks; screen renderers draw in pixels.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public string SortingLayer { get; set; } = "Default";
+    public int SortingOrder { get; set; }
+    public int Layer { get; set; }
+    public bool ScreenSpace { get; set; }
+
+    protected internal override bool WantsFrameCalls => false;
+
+    internal abstract void Emit(List<DrawCommand> into);
+}

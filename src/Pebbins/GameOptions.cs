@@ -1,0 +1,12 @@
+namespace Pebbins;
+
+/// <summary>What the command line asks of a run of the game.</summary>
+public sealed record GameOptions
+{
+    /// <summary>A level file to open straight onto its board, skipping the menus.</summary>
+    public string? LevelPath { get; init; }
+    /// <summary>Development build: logging on, developer tools available.</summary>
+    public bool Development { get; init; }
+    /// <summary>Seed of the play's random source; fixed for replays and tests.</summary>
+    public int Seed { get; init; } = 1;
+}

@@ -1,0 +1,1 @@
+Console.WriteLine("pebbins cli: not written yet");

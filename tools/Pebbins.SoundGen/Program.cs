@@ -1,0 +1,1 @@
+Console.WriteLine("sound generator: not written yet");
