@@ -96,7 +96,7 @@ public sealed class EngineHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.WantsFrameCalls && c.IsActiveAndEnabled) c.OnUpdate();
+            if (c.Started && c.TakesFrameCalls && c.IsActiveAndEnabled) c.InvokeUpdate();
         }
         Delayed.Run();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -106,7 +106,7 @@ public sealed class EngineHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.WantsFrameCalls && c.IsActiveAndEnabled) c.OnLateUpdate();
+            if (c.Started && c.TakesFrameCalls && c.IsActiveAndEnabled) c.InvokeLateUpdate();
         }
         RunDestroys();
         Audio.Update(Time.UnscaledDeltaTime);
@@ -124,7 +124,7 @@ public sealed class EngineHost : IDisposable
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.OnStart();
+            c.InvokeStart();
         }
         _toStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }

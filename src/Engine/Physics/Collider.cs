@@ -6,7 +6,7 @@ namespace Engine;
 public abstract class Collider : Component
 {
     public Vector2 Offset { get; set; }
-    protected internal override bool WantsFrameCalls => false;
+    protected override bool WantsFrameCalls => false;
 
     /// <summary>True when the world point lies inside the shape.</summary>
     public bool OverlapPoint(Vector2 world) => ContainsLocal(Transform.InverseTransformPoint(world) - Offset);

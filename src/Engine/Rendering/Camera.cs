@@ -14,7 +14,7 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = ~0;
     public Color4? ClearColor { get; set; } = new Color4(0.1f, 0.12f, 0.16f);
 
-    protected internal override bool WantsFrameCalls => false;
+    protected override bool WantsFrameCalls => false;
 
     public float Aspect => Host.ScreenHeight == 0 ? 1f : (float)Host.ScreenWidth / Host.ScreenHeight;
 

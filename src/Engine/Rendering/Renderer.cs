@@ -12,7 +12,7 @@ public abstract class Renderer : Component
     public int Layer { get; set; }
     public bool ScreenSpace { get; set; }
 
-    protected internal override bool WantsFrameCalls => false;
+    protected override bool WantsFrameCalls => false;
 
     internal abstract void Emit(List<DrawCommand> into);
 }

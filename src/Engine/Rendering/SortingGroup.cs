@@ -5,5 +5,5 @@ public sealed class SortingGroup : Component
 {
     public string SortingLayer { get; set; } = "Default";
     public int SortingOrder { get; set; }
-    protected internal override bool WantsFrameCalls => false;
+    protected override bool WantsFrameCalls => false;
 }

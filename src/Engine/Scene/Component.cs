@@ -61,11 +61,16 @@ public abstract class Component
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
     protected virtual void OnDestroyed() { }
 
     /// <summary>Whether the host should call OnUpdate/OnLateUpdate; components without them opt out to save time.</summary>
-    protected internal virtual bool WantsFrameCalls => true;
+    protected virtual bool WantsFrameCalls => true;
+
+    internal bool TakesFrameCalls => WantsFrameCalls;
+    internal void InvokeStart() => OnStart();
+    internal void InvokeUpdate() => OnUpdate();
+    internal void InvokeLateUpdate() => OnLateUpdate();
 }

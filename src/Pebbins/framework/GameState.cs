@@ -1,0 +1,9 @@
+using Vantorel.Framework;
+
+namespace Vantorel.Framework;
+
+/// <summary>Placeholder until its own work lands.</summary>
+public sealed class GameState : AbstractService
+{
+    public override void Setup() { }
+}

@@ -1,0 +1,17 @@
+namespace Vantorel.Framework;
+
+/// <summary>Process-wide values.</summary>
+public static class VT_Globals
+{
+    public static VT_BuildPlatforms PLATFORM_ID { get; set; } = VT_BuildPlatforms.GooglePlay;
+
+    /// <summary>True only inside an engine editor; a desktop build never is.</summary>
+    public static bool TEST_MODE => false;
+
+    public const int NUM_PROFILES = 3;
+    public const int DEFAULT_LAYER = 0;
+    public const int IGNORE_RAYCAST_LAYER = 2;
+    public const int SORTING_LAYER_DEFAULT = 0;
+    public const int SORTING_LAYER_UI = 1;
+    public const int SORTING_LAYER_POPUP = 2;
+}
