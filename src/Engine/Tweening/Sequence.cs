@@ -124,38 +124,68 @@ public sealed class Sequence : Tween
         _renderedLoop = loop;
     }
 
-    // Plays the timeline from one local time to another, in time order (backwards in reverse).
+    // Plays the timeline from one local time to another. Crossing a callback first brings every
+    // tween before it up to the callback's time, so one long frame keeps the timeline's order.
     private void Move(double from, double to)
     {
         var version = RenderVersion;
+        var at = from;
         if (to >= from)
         {
             for (var i = 0; i < _items.Count; i++)
             {
                 var item = _items[i];
                 if (item.Start > to) break;
-                if (item.Tween is { } tween)
-                {
-                    if (item.Start + tween.Span > from || from < 0) tween.SetTime(to - item.Start);
-                }
-                else if (item.Start > from && item.Start <= to) item.Callback!();
+                if (item.Callback == null || !(item.Start > from)) continue;
+                if (!MoveTweens(at, item.Start, 0, i, version)) return;
+                at = item.Start;
+                item.Callback();
                 if (RenderVersion != version || IsKilledOrOrphaned()) return;
             }
+            MoveTweens(at, to, 0, _items.Count, version);
         }
         else
         {
             for (var i = _items.Count - 1; i >= 0; i--)
             {
                 var item = _items[i];
-                if (item.Start > from) continue;
-                if (item.Tween is { } tween)
-                {
-                    if (item.Start + tween.Span >= to) tween.SetTime(to - item.Start);
-                }
-                else if (item.Start < from && item.Start >= to) item.Callback!();
+                if (item.Callback == null || !(item.Start < from) || item.Start < to) continue;
+                if (!MoveTweens(at, item.Start, i + 1, _items.Count, version)) return;
+                at = item.Start;
+                item.Callback();
                 if (RenderVersion != version || IsKilledOrOrphaned()) return;
             }
+            MoveTweens(at, to, 0, _items.Count, version);
         }
+    }
+
+    // Moves the tweens among items [first, end) that the stretch between the two times touches;
+    // false when a callback stopped the sequence.
+    private bool MoveTweens(double from, double to, int first, int end, int version)
+    {
+        if (to >= from)
+        {
+            for (var i = first; i < end; i++)
+            {
+                var item = _items[i];
+                if (item.Start > to) break;
+                if (item.Tween is not { } tween) continue;
+                if (!(item.Start + tween.Span > from || from < 0)) continue;
+                tween.SetTime(to - item.Start);
+                if (RenderVersion != version || IsKilledOrOrphaned()) return false;
+            }
+        }
+        else
+        {
+            for (var i = end - 1; i >= first; i--)
+            {
+                var item = _items[i];
+                if (item.Tween is not { } tween || item.Start > from || item.Start + tween.Span < to) continue;
+                tween.SetTime(to - item.Start);
+                if (RenderVersion != version || IsKilledOrOrphaned()) return false;
+            }
+        }
+        return true;
     }
 
     private bool IsKilledOrOrphaned()
