@@ -59,5 +59,12 @@ public sealed class Tweener<T> : Tween where T : struct
 
     private protected override void OnRewind() => _setter(ValueAt(Map(0f)));
 
-    private T ValueAt(float eased) => _ops.Lerp(_start, _end, _shape != null ? _shape(eased) : eased);
+    private T ValueAt(float eased)
+    {
+        var f = _shape != null ? _shape(eased) : eased;
+        // Exact ends: a + (b - a) * 1 is not always b in floats.
+        if (f == 1f) return _end;
+        if (f == 0f) return _start;
+        return _ops.Lerp(_start, _end, f);
+    }
 }
