@@ -36,7 +36,7 @@ public sealed class Sequence : Tween
         if (!ReferenceEquals(tween.Manager, Manager)) throw new InvalidOperationException("the tween belongs to another tween manager");
         if (tween.IsKilled) throw new InvalidOperationException("a killed tween cannot be added to a sequence");
         if (tween.Parent != null) throw new InvalidOperationException("the tween is already inside a sequence");
-        if (tween.Elapsed > 0 || tween.IsComplete || tween.HasStartedOrCaptured)
+        if (tween.HasStartedOrCaptured)
             throw new InvalidOperationException("a tween that has started cannot be added to a sequence");
         if (tween.Loops < 0) throw new InvalidOperationException("a tween with endless loops cannot be added to a sequence");
         for (var p = Parent; p != null; p = p.Parent)

@@ -1,6 +1,7 @@
 namespace Engine.Tweening;
 
-/// <summary>Fluent settings of a tween; each returns the same tween with its own type.</summary>
+/// <summary>Fluent settings of a tween; each returns the same tween with its own type. Each callback
+/// setter replaces the callback set before (null clears it).</summary>
 public static class TweenExtensions
 {
     /// <summary>Seconds to wait before starting; start values are read after it.</summary>

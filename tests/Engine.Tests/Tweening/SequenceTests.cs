@@ -72,6 +72,37 @@ public class SequenceTests
     }
 
     [Fact]
+    public void JoinAfterAnIntervalStartsWithTheInterval()
+    {
+        var f = new Fixture();
+        var s = f.Kit.Tweens.Sequence().Append(f.TweenA(1f, 0.5f)).AppendInterval(1f).Join(f.TweenB(1f, 0.5f));
+        Assert.Equal(1.5f, s.Duration, 5);
+        f.Kit.Seconds(0.75f);
+        Assert.Equal(0.5f, f.B, 3);
+    }
+
+    [Fact]
+    public void GotoAndRestartMoveTheWholeTimeline()
+    {
+        var f = new Fixture();
+        var s = f.Kit.Tweens.Sequence()
+            .Append(f.TweenA(10f, 1f))
+            .AppendCallback(f.Kit.Note("half"))
+            .Append(f.TweenB(10f, 1f));
+        s.Goto(1.5f);
+        Assert.Equal((10f, 5f), (f.A, MathF.Round(f.B, 3)));
+        Assert.Equal(new[] { "half" }, f.Kit.Log);
+        s.Restart();
+        Assert.Equal((0f, 0f), (f.A, f.B));
+        f.Kit.Seconds(0.5f);
+        Assert.Equal(5f, f.A, 3);
+        Assert.Equal(0f, f.B);
+        f.Kit.Seconds(1.5f);
+        Assert.Equal((10f, 10f), (f.A, f.B));
+        Assert.Equal(new[] { "half", "half" }, f.Kit.Log);
+    }
+
+    [Fact]
     public void PrependIntervalShiftsEverything()
     {
         var f = new Fixture();
