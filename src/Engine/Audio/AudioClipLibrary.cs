@@ -18,8 +18,6 @@ public sealed class AudioClipLibrary
         _sampleRate = sampleRate;
     }
 
-    public int LoadedCount => _clips.Count(c => c.Value != null);
-
     public AudioClip? Load(string resourcePath)
     {
         if (_clips.TryGetValue(resourcePath, out var cached)) return cached;
@@ -43,7 +41,4 @@ public sealed class AudioClipLibrary
         _clips[resourcePath] = clip;
         return clip;
     }
-
-    /// <summary>Forgets every loaded clip (and every reported failure), so the next load reads the files again.</summary>
-    public void Clear() => _clips.Clear();
 }
