@@ -13,6 +13,8 @@ public static class ArtCatalogue
         pictures.AddRange(GroundTiles.All());
         pictures.AddRange(GroundVariants.All());
         pictures.AddRange(RunePictures.All());
+        pictures.AddRange(LockPictures.All());
+        pictures.AddRange(TileEffects.All());
         pictures.AddRange(SvgFolder.Load(artFolder));
 
         var unknown = pictures.FirstOrDefault(p => !Atlases.Contains(p.Atlas));
@@ -22,7 +24,14 @@ public static class ArtCatalogue
         return pictures.OrderBy(p => Array.IndexOf(Atlases, p.Atlas)).ToList();
     }
 
-    /// <summary>The grounds laid out on the contact sheet's sample board.</summary>
-    public static readonly string[] BoardGrounds =
-        ["grass_tile", "rock_tile", "water_tile", "undergrowth_tile", "ice_tile", "snow_tile", "lava_tile", "hole_tile", "mud_tile", "key_tile", "pickup_tile", "block_tile1", "magma_tile_on1", "thinice_tile_health2", "block_tile2", "magma_tile_off2"];
+    /// <summary>The slots of the contact sheet's sample board, each a stack of pictures joined by '+'.</summary>
+    public static readonly string[] BoardSlots =
+    [
+        "grass_tile+scenery_grass1", "rock_tile", "water_tile+water_ripples", "undergrowth_tile+scenery_undergrowth1", "ice_tile",
+        "snow_tile+scenery_snow1", "lava_tile+lava_ripples", "hole_tile", "mud_tile", "key_tile",
+        "pickup_tile+rune_tile_overlay3+rune_portal+lock_connection0", "block_tile1+block_tile_top1", "magma_tile+magma_tile_on1",
+        "thinice_tile_health2", "grass_tile+frost_overlay", "magma_tile+magma_tile_off2+lava_ripples", "key_tile",
+        "pickup_tile+rune_tile_overlay2+rune_gulpet", "block_tile_portal", "water_tile+scenery_water1", "rock_tile+scenery_rock1",
+        "pickup_tile+rune_tile_overlay6+rune_invisibility+rune_glow", "block_tile2+block_tile_top2", "thinice_tile_health0",
+    ];
 }

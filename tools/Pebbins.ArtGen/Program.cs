@@ -16,7 +16,7 @@ foreach (var scale in new[] { 1, 2 })
         if (inAtlas.Count > 0) AtlasWriter.Write(folder, atlas, scale, inAtlas);
     }
     if (scale == 1 && writeSheet)
-        ContactSheet.Write(Path.Combine(root, "artifacts", "art-sheet.png"), rendered, ArtCatalogue.BoardGrounds);
+        ContactSheet.Write(Path.Combine(root, "artifacts", "art-sheet.png"), rendered, ArtCatalogue.BoardSlots);
     foreach (var r in rendered) r.Dispose();
 }
 File.WriteAllText(Path.Combine(root, "art", "NAMES.md"), NamesDocument.Build(pictures));
