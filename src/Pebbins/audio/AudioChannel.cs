@@ -2,6 +2,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Tweening;
 using Vantorel.Framework;
+using Vantorel.Startup;
 
 namespace Pebbins.Audio;
 
@@ -119,7 +120,7 @@ public sealed class AudioChannel : Component
     /// <summary>Plays a clip of an asset bundle through the resources service.</summary>
     public AudioVO? PlayFromAssetBundle(string clip, string assetBundle, string variant, float volume = 1f, bool loop = false, float delay = 0f, float pitch = 1f, Action? onPlayStart = null)
     {
-        var audioClip = LoadFromAssetBundle(clip, assetBundle, variant);
+        var audioClip = Services.Resources?.Load<AudioClip>(assetBundle, clip, variant);
         var record = Play(audioClip, volume, loop, delay, pitch, onPlayStart);
         record.ClipName = clip;
         return record;
@@ -148,12 +149,6 @@ public sealed class AudioChannel : Component
     {
         Clips ??= new AudioClipLibrary(Host.Platform.Content, Host.Audio.SampleRate);
         return Clips.Load(path);
-    }
-
-    private static AudioClip? LoadFromAssetBundle(string clip, string assetBundle, string variant)
-    {
-        Log.Warning("REVISIT " + clip + assetBundle + variant);
-        return null;
     }
 
     private AudioSource GetNextAvailableAudioSource()

@@ -59,7 +59,7 @@ public sealed class SoundManager : AbstractService
         return channel;
     }
 
-    private static bool GameIsPaused() => false; // REVISIT: Services.State.IsPaused() once the game state lands
+    private static bool GameIsPaused() => Services.State?.IsPaused() == true;
 
     /// <summary>True while the voice-over channel's source is playing.</summary>
     public bool VoiceIsPlaying => VOChannel != null && VOChannel.AudioSources[0].IsPlaying;
