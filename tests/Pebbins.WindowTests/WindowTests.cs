@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.MonoGame.Hosting;
 using Engine.MonoGame.Input;
+using Engine.MonoGame.Rendering;
+using Microsoft.Xna.Framework.Graphics;
 using Engine.Rendering;
 using Pebbins.WindowTests.Support;
 
@@ -140,6 +142,35 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, BrightPixels(png, 300, 250, 60, 30));
         // Drawn five times, reported once.
         Assert.Single(logged, line => line.Contains("not-there.png"));
+    }
+
+    [Fact]
+    public void Drawing_a_frame_again_allocates_nothing()
+    {
+        long allocated = -1;
+        var exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = Width, Height = Height, Frames = 3 }, game =>
+        {
+            BuildScene(game.Host);
+            game.Host.AfterStep += () =>
+            {
+                if (game.Host.Time.FrameCount != 2) return;
+                var device = game.GraphicsDevice;
+                using var target = new RenderTarget2D(device, Width, Height);
+                using var textures = new TextureCache(device, game.Host.Platform.Content);
+                using var fonts = new FontLibrary(Path.Combine(game.Host.Platform.Content.Root, "Fonts"));
+                using var renderer = new DrawListRenderer(device, textures, fonts);
+                var passes = game.Host.DrawList.Passes;
+                device.SetRenderTarget(target);
+                // The first drawing loads textures and rasterises glyphs; the second must find them all.
+                renderer.Draw(passes, Width, Height);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(passes, Width, Height);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                device.SetRenderTarget(null);
+            };
+        });
+        Assert.Equal(0, exit);
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>What the engine saw in one frame.</summary>
