@@ -23,7 +23,6 @@ public sealed class MonoGameHost : Game
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private DrawListRenderer? _renderer;
-    private long _framesDrawn;
 
     public MonoGameHost(PlatformServices platform, MonoGameHostOptions? options = null)
     {
@@ -56,7 +55,6 @@ public sealed class MonoGameHost : Game
     public EngineHost Host { get; }
     public GraphicsDeviceManager Graphics { get; }
     public bool Offscreen => _offscreen;
-    public long FramesDrawn => _framesDrawn;
 
     /// <summary>What the program should exit with: 0, or 1 when the screenshot could not be saved.</summary>
     public int ExitCode { get; private set; }
@@ -77,8 +75,12 @@ public sealed class MonoGameHost : Game
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
     }
 
+    private bool FramesDone => _options.Frames is { } frames && Host.Time.FrameCount >= frames;
+
     protected override void Update(GameTime gameTime)
     {
+        // Counted runs stop stepping at their last frame; only its drawing is left.
+        if (FramesDone) return;
         var pp = GraphicsDevice.PresentationParameters;
         Host.ScreenWidth = pp.BackBufferWidth;
         Host.ScreenHeight = pp.BackBufferHeight;
@@ -93,10 +95,9 @@ public sealed class MonoGameHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
-        var last = _options.Frames is { } frames && _framesDrawn + 1 >= frames;
+        var last = FramesDone;
         if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, pp.BackBufferWidth, pp.BackBufferHeight);
         else _renderer!.Draw(Host.DrawList.Passes, pp.BackBufferWidth, pp.BackBufferHeight);
-        _framesDrawn++;
         base.Draw(gameTime);
         if (last) Exit();
     }

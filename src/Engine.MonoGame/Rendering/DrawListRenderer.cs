@@ -19,13 +19,13 @@ namespace Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
     private readonly StringBuilder _line = new();
+    // State objects belong to one device, so each renderer has its own.
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     // The pass being drawn: world-to-pixel mapping and the clip in force.
     private float _ppu, _originX, _originY;
@@ -88,7 +88,7 @@ public sealed class DrawListRenderer : IDisposable
         if (_clip.Z > 0f)
         {
             _device.ScissorRectangle = ClipToPixels(_clip);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissored);
         }
         else _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
     }
@@ -181,5 +181,9 @@ public sealed class DrawListRenderer : IDisposable
         return premultiply ? new Color(c.R * a, c.G * a, c.B * a, a) : new Color(c.R, c.G, c.B, a);
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _scissored.Dispose();
+    }
 }
