@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Pebbins.Board;
 using Pebbins.Templates;
 
@@ -112,5 +113,36 @@ public sealed class CatalogueTests : IDisposable
         Assert.Contains(PickupType.portal, kinds);
         Assert.Contains(PickupType.invisibility, kinds);
         Assert.NotNull(Data.PortalPrefabs[0].Content.Instantiate<PortalItem>());
+    }
+
+    [Fact]
+    public void A_missing_picture_leaves_a_labelled_tinted_stand_in_until_a_real_one_is_shown()
+    {
+        var renderer = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        Assert.False(TileSprites.Show(renderer, "no_such_picture"));
+        Assert.Null(renderer.Sprite);
+        var tint = new Color4(0.2f, 0.45f, 0.85f);
+        TileSprites.ShowStandIn(renderer, tint, "water");
+        Assert.Equal(tint, renderer.Color);
+        Assert.NotNull(renderer.Sprite);
+        var label = renderer.SceneObject.Find(TileSprites.STAND_IN_LABEL)!.GetComponent<TextRenderer>()!;
+        Assert.Equal("water", label.Text);
+
+        Assert.True(TileSprites.Show(renderer, "water_tile"));
+        Assert.Equal("water_tile", renderer.Sprite!.Name);
+        Assert.Equal(Color4.White, renderer.Color);
+        _host.Step(1 / 60f);
+        Assert.Null(renderer.SceneObject.Find(TileSprites.STAND_IN_LABEL));
+    }
+
+    [Fact]
+    public void Pickup_tiles_show_the_rune_of_their_kind_and_magma_starts_solid()
+    {
+        var portalKey = Content(11);
+        Assert.Equal("rune_portal", portalKey.SceneObject.Find("TileSortingGroup/Rune/Rune")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.NotNull(portalKey.SceneObject.Find(PickupTileContent.OVERLAY_PATH)!.GetComponent<SpriteRenderer>());
+        var magma = Content(19).SceneObject;
+        Assert.Equal(1f, magma.Find("TileSortingGroup/MagmaOn/On1")!.GetComponent<SpriteRenderer>()!.Color.A);
+        Assert.Equal(0f, magma.Find("TileSortingGroup/MagmaOff/Off1")!.GetComponent<SpriteRenderer>()!.Color.A);
     }
 }

@@ -189,6 +189,8 @@ public sealed class HexBoardTests : IDisposable
         var locks = (PickupTileContent)_board.Tile(0, 1).content!;
         Assert.Equal(new[] { 0, 2, 4 }, locks.locks);
         Assert.Equal(3, locks.locksNeeded);
+        var overlay = locks.SceneObject.Find(PickupTileContent.OVERLAY_PATH)!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal("rune_tile_overlay3", overlay.Sprite!.Name);
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, ((PickupTileContent)_board.Tile(1, 1).content!).locks);
         Assert.Empty(((PickupTileContent)_board.Tile(2, 0).content!).locks);
 
