@@ -1,2 +1,2 @@
-// Services' static slots and the engine's log are process-wide; tests that use them must not overlap.
+// Services slots and the log are process-wide, so these tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
