@@ -8,8 +8,9 @@ namespace Engine.UI;
 /// wrapping, margins and extra line spacing, and the rich-text tags of <see cref="RichText"/>.
 /// Layout measures through the host's <see cref="ITextMeasurer"/>.
 ///
-/// Draw commands: one per run of like-styled text, Align Left, Position the top left corner of the
-/// run's box in pixels (y down), FontSize its pixel size.
+/// Draw commands: one per run of like-styled text, Align Left, Position the run's left edge at the
+/// vertical middle of its line box in pixels (y down, as the backend centres a line on it),
+/// FontSize its pixel size.
 /// </summary>
 public sealed class UIText : UIGraphic
 {
@@ -86,7 +87,7 @@ public sealed class UIText : UIGraphic
                 Text = run.Text,
                 Font = Font,
                 FontSize = run.Size,
-                Position = new Vector2(lineLeft + run.X, lineTop + Math.Max(0, lineHeight - run.LineHeight)),
+                Position = new Vector2(lineLeft + run.X, lineTop + Math.Max(0, lineHeight - run.LineHeight) + run.LineHeight / 2),
                 Color = c with { A = a },
                 Align = TextAlign.Left,
             });

@@ -48,14 +48,15 @@ public sealed class TextTests : IDisposable
         var t = Text("a\n\nb");
         var drawn = Drawn();
         Assert.Equal(3, t.LineCount);
-        Assert.Equal(0f, drawn[0].Y);
-        Assert.Equal(48f, drawn[1].Y, 3);
+        // Positions are line middles: 24-pixel lines, the third one starts at 48.
+        Assert.Equal(12f, drawn[0].Y, 3);
+        Assert.Equal(60f, drawn[1].Y, 3);
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
-    [InlineData(TextAnchor.MiddleCenter, 40f, 88f)]
-    [InlineData(TextAnchor.LowerRight, 80f, 176f)]
+    [InlineData(TextAnchor.UpperLeft, 0f, 12f)]
+    [InlineData(TextAnchor.MiddleCenter, 40f, 100f)]
+    [InlineData(TextAnchor.LowerRight, 80f, 188f)]
     public void Alignment_places_the_block_inside_the_rectangle(TextAnchor align, float x, float y)
     {
         Text("ab", align: align);
