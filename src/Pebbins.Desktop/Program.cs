@@ -1,1 +1,74 @@
-Console.WriteLine("desktop: not written yet");
+using Engine;
+using Engine.MonoGame.Hosting;
+using Pebbins;
+using Pebbins.Desktop;
+
+DesktopOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"Pebbins: {e.Message}");
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.Out.Write(CommandLine.Usage);
+    return 0;
+}
+if (options.LevelPath != null && !File.Exists(options.LevelPath))
+{
+    Console.Error.WriteLine($"Pebbins: --level: no level file at '{options.LevelPath}'");
+    return 2;
+}
+
+Log.Enabled = options.Development;
+if (options.Development) Log.AddSink(Log.ConsoleSink);
+
+var dataFolder = Path.GetFullPath(options.DataDir ?? PlatformServices.DefaultDataFolder());
+try
+{
+    Directory.CreateDirectory(dataFolder);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Pebbins: cannot use the data folder '{dataFolder}': {e.Message}");
+    return 1;
+}
+
+var device = DeviceInfo.FromEnvironment(options.Development) with { ScreenWidth = options.Width, ScreenHeight = options.Height };
+var platform = new PlatformServices(dataFolder, PlatformServices.FindContentRoot(), device);
+var hostOptions = new MonoGameHostOptions
+{
+    Width = options.Width,
+    Height = options.Height,
+    ScreenshotPath = options.ScreenshotPath,
+    Frames = options.Frames,
+};
+
+MonoGameHost game;
+try
+{
+    game = new MonoGameHost(platform, hostOptions);
+}
+catch (Exception e) when (e is not OutOfMemoryException)
+{
+    // No GL driver, no display and no offscreen driver: nothing can be drawn, so say why.
+    Console.Error.WriteLine($"Pebbins: could not open the game window: {e.Message}");
+    return 1;
+}
+using (game)
+{
+    PebbinsGame.Boot(game.Host, new GameOptions
+    {
+        LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
+        Development = options.Development,
+        Seed = options.Seed,
+    });
+    game.Run();
+    if (game.Failure != null) Console.Error.WriteLine($"Pebbins: {game.Failure}");
+    return game.ExitCode;
+}

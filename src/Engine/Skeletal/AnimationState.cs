@@ -8,6 +8,12 @@ namespace Engine.Skeletal;
 /// </summary>
 public sealed class AnimationState
 {
+    /// <summary>
+    /// Times within this of a key moment count as reaching it: durations and delays written as
+    /// decimals are not exact in float, and a frame must not be lost to that.
+    /// </summary>
+    internal const double Tolerance = 1e-5;
+
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<(TrackEntry Entry, TrackEventKind Kind)> _events = new();
     private float _timeScale = 1f;
@@ -84,7 +90,7 @@ public sealed class AnimationState
         while (last.Next != null) last = last.Next;
         var d = (double)last.Animation.Duration;
         last.QueuedEndAt = !last.Loop ? Math.Max(d, last.Time)
-            : d > 0 ? (Math.Floor(last.Time / d) + 1) * d
+            : d > 0 ? (Math.Floor((last.Time + Tolerance) / d) + 1) * d
             : last.Time;
         last.Next = entry;
         return entry;
@@ -147,12 +153,12 @@ public sealed class AnimationState
         {
             if (!e.HasStarted)
             {
-                if (e.DelayLeft > remaining)
+                if (e.DelayLeft > remaining + Tolerance)
                 {
                     e.DelayLeft -= remaining;
                     return;
                 }
-                remaining -= e.DelayLeft;
+                remaining = Math.Max(0, remaining - e.DelayLeft);
                 e.DelayLeft = 0;
                 e.HasStarted = true;
                 _events.Add((e, TrackEventKind.Start));
@@ -162,7 +168,7 @@ public sealed class AnimationState
             var now = last + remaining * e.TimeScale;
             var next = e.Next;
             var handOverAt = next == null ? double.PositiveInfinity : e.QueuedEndAt + next.DelayLeft;
-            if (now < handOverAt)
+            if (now + Tolerance < handOverAt)
             {
                 e.Time = now;
                 QueueCompletions(e, last, now);
@@ -173,7 +179,7 @@ public sealed class AnimationState
             var upTo = Math.Max(handOverAt, last);
             e.Time = upTo;
             QueueCompletions(e, last, upTo);
-            remaining = e.TimeScale > 0 ? (now - upTo) / e.TimeScale : 0;
+            remaining = e.TimeScale > 0 ? Math.Max(0, now - upTo) / e.TimeScale : 0;
             e.Next = null;
             EndEntry(e, interrupted: true);
             next!.DelayLeft = 0;
@@ -189,14 +195,14 @@ public sealed class AnimationState
         var d = (double)e.Animation.Duration;
         if (!e.Loop || d <= 0)
         {
-            if (!e.CompleteFired && to >= d)
+            if (!e.CompleteFired && to + Tolerance >= d)
             {
                 e.CompleteFired = true;
                 _events.Add((e, TrackEventKind.Complete));
             }
             return;
         }
-        var loops = (long)Math.Floor(to / d) - (long)Math.Floor(from / d);
+        var loops = (long)Math.Floor((to + Tolerance) / d) - (long)Math.Floor((from + Tolerance) / d);
         for (var i = 0L; i < loops; i++) _events.Add((e, TrackEventKind.Complete));
     }
 

@@ -63,7 +63,7 @@ public sealed class TrackEntry
     }
 
     /// <summary>True once a one-shot animation has reached its end (it then holds its last pose).</summary>
-    public bool IsComplete => !Loop && Time >= Animation.Duration;
+    public bool IsComplete => !Loop && Time + AnimationState.Tolerance >= Animation.Duration;
 
     /// <summary>The entry queued to follow this one, if any.</summary>
     public TrackEntry? Next { get; internal set; }

@@ -44,6 +44,30 @@ public class AnimationStateTests
     }
 
     [Theory]
+    [InlineData("0.3", 0.1f, 3, 9)]
+    [InlineData("0.7", 0.1f, 7, 21)]
+    [InlineData("1.01", 1f / 60f, 61, 182)] // 3.03 s is reached in frame 182 (3.0333 s)
+    [InlineData("2.4", 0.2f, 12, 36)]
+    public void Decimal_durations_complete_on_the_frame_that_reaches_them(string duration, float step, int frame, int thirdLoopFrame)
+    {
+        var data = SkeletonData.Parse("timing", $$"""{ "bones": [ { "name": "b" } ], "animations": { "a": { "duration": {{duration}} } } }""");
+        var state = new AnimationState(data);
+        var completedAt = new List<int>();
+        var f = 0;
+        state.Complete += _ => completedAt.Add(f);
+        state.SetAnimation(0, "a", false);
+        for (f = 1; f <= frame * 2; f++) state.Update(step);
+        Assert.Equal([frame], completedAt);
+
+        state.SetAnimation(0, "a", true);
+        completedAt.Clear();
+        for (f = 1; f <= thirdLoopFrame; f++) state.Update(step);
+        Assert.Equal(3, completedAt.Count);
+        Assert.Equal(frame, completedAt[0]);
+        Assert.Equal(thirdLoopFrame, completedAt[2]);
+    }
+
+    [Theory]
     [InlineData(0.1f, 2.0f, 4)]  // one per loop of 0.5 s
     [InlineData(1.25f, 2.5f, 5)] // a long frame spanning two loops counts both
     [InlineData(0.1f, 0.4f, 0)]
@@ -111,6 +135,32 @@ public class AnimationStateTests
         Run(0.1f);
         Assert.Equal("blink", _state.GetCurrent(0)!.Animation.Name);
         Assert.Equal(2, _log.Count(l => l == "complete idle"));
+    }
+
+    [Fact]
+    public void A_long_frame_hands_its_remainder_to_the_queued_animation()
+    {
+        _state.SetAnimation(0, "step", false);
+        var blink = _state.AddAnimation(0, "blink", false, 0);
+        var idle = _state.AddAnimation(0, "idle", true, 0);
+        _state.Update(1.3f); // step ends at 1.0, blink at 1.25, idle runs 0.05 s
+
+        Assert.Same(idle, _state.GetCurrent(0));
+        Assert.Equal(0.05f, idle.TrackTime, 4);
+        Assert.True(blink.HasEnded);
+        Assert.Equal(["complete step", "interrupt step", "end step", "start blink", "complete blink", "interrupt blink", "end blink", "start idle"], _log.Skip(1));
+    }
+
+    [Fact]
+    public void Queueing_after_a_finished_one_shot_counts_the_delay_from_now()
+    {
+        _state.SetAnimation(0, "blink", false);
+        Run(1f);
+        _state.AddAnimation(0, "idle", true, 0.3f);
+        Run(0.2f);
+        Assert.Equal("blink", _state.GetCurrent(0)!.Animation.Name);
+        Run(0.1f);
+        Assert.Equal("idle", _state.GetCurrent(0)!.Animation.Name);
     }
 
     [Fact]

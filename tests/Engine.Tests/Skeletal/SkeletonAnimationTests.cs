@@ -26,8 +26,10 @@ public sealed class SkeletonAnimationTests : IDisposable
     private static readonly string[] Regions = ["shadow", "rock_body", "rock_body_ghost", "ice_cube"];
 
     /// <summary>Every region is an 8x4 px picture at 4 px per unit (2 x 1 world units, pivot in the middle), told apart by its x.</summary>
-    private static Sprite? Region(string name) =>
-        new(name, Texture, Array.IndexOf(Regions, name) * 8, 0, 8, 4, new Vector2(0.5f, 0.5f), 4f);
+    private static Sprite? Region(string name) => Sprites.GetValueOrDefault(name);
+
+    private static readonly Dictionary<string, Sprite> Sprites =
+        Regions.ToDictionary(n => n, n => new Sprite(n, Texture, Array.IndexOf(Regions, n) * 8, 0, 8, 4, new Vector2(0.5f, 0.5f), 4f));
 
     private static string RegionOf(DrawCommand c) => Regions[c.SrcX / 8];
 
@@ -150,5 +152,23 @@ public sealed class SkeletonAnimationTests : IDisposable
         other.Data = TestSkeletons.CreatureData();
         Assert.Equal("rock_ghost", other.Skeleton.SkinName);
         Assert.Equal(0.25f, other.Skeleton.Opacity);
+    }
+
+    [Fact]
+    public void A_looping_skeleton_allocates_nothing_per_frame()
+    {
+        _animation.RegionResolver = Region;
+        var loops = 0;
+        _animation.AnimationState.Complete += _ => loops++;
+        _animation.AnimationState.SetAnimation(0, "pose", true);
+        _animation.AnimationState.SetAnimation(1, "idle", true);
+        var commands = new List<DrawCommand>(100);
+        for (var i = 0; i < 30; i++) { _host.Skeletons.Update(0.1f); commands.Clear(); _animation.Emit(commands); }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) { _host.Skeletons.Update(0.1f); commands.Clear(); _animation.Emit(commands); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(loops > 20);
+        Assert.NotEmpty(commands);
     }
 }

@@ -88,4 +88,27 @@ public class SkeletonDataTests
             root.Delete(true);
         }
     }
+
+    [Fact]
+    public void The_documented_example_parses_and_plays()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Pebbins.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var doc = File.ReadAllText(Path.Combine(dir.FullName, "src", "Engine", "Skeletal", "FORMAT.md"));
+        var start = doc.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        var json = doc[start..doc.IndexOf("```", start, StringComparison.Ordinal)];
+
+        var data = SkeletonData.Parse("example", json);
+        var skeleton = new Skeleton(data);
+        skeleton.SetSkin("rock_ghost");
+        var state = new AnimationState(data);
+        state.SetAnimation(0, "idle", true);
+        state.Update(0.9f);
+        state.Apply(skeleton);
+
+        Assert.Equal(1f, data.FindAnimation("idle")!.Duration);
+        Assert.Null(skeleton.FindSlot("body")!.Attachment); // hidden by the key at 0.8
+        Assert.Equal("pebbin_shadow", skeleton.FindSlot("shadow")!.Attachment!.Region);
+    }
 }

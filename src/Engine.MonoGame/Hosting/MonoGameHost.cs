@@ -1,0 +1,152 @@
+using Engine.MonoGame.Input;
+using Engine.MonoGame.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The desktop window: owns an <see cref="EngineHost"/>, feeds it real frame time, the back-buffer
+/// size and mouse, touch and key input, and draws its draw list every frame. Runs offscreen when
+/// there is no display, and can save the last of a fixed number of frames as a PNG.
+/// Creating it starts SDL video only; audio is left to whoever asks for it.
+/// </summary>
+public sealed class MonoGameHost : Game
+{
+    private const float ScreenshotFrameTime = 1f / 60f;
+
+    // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
+    private readonly bool _offscreen = DisplayEnvironment.Prepare();
+    private readonly MonoGameHostOptions _options;
+    private readonly float? _fixedFrameTime;
+    private SdlPointerInput? _pointer;
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private DrawListRenderer? _renderer;
+    private long _framesDrawn;
+
+    public MonoGameHost(PlatformServices platform, MonoGameHostOptions? options = null)
+    {
+        _options = options ?? new MonoGameHostOptions();
+        if (_options.Width <= 0 || _options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"window size {_options.Width}x{_options.Height} must be positive");
+        if (_options.Frames is <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), "the frame count must be at least 1");
+        _fixedFrameTime = _options.FixedFrameTime ?? (_options.ScreenshotPath != null ? ScreenshotFrameTime : null);
+
+        Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
+        Graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _options.Width,
+            PreferredBackBufferHeight = _options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            // Offscreen there is no display to wait for: run as fast as possible.
+            SynchronizeWithVerticalRetrace = !_offscreen,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        // An offscreen window never has focus; the usual idle sleep would slow every frame.
+        if (_offscreen) InactiveSleepTime = TimeSpan.Zero;
+        Window.Title = _options.Title;
+        Window.AllowUserResizing = true;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+    }
+
+    public EngineHost Host { get; }
+    public GraphicsDeviceManager Graphics { get; }
+    public bool Offscreen => _offscreen;
+    public long FramesDrawn => _framesDrawn;
+
+    /// <summary>What the program should exit with: 0, or 1 when the screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Why the run failed, for the program to report; null when it did not.</summary>
+    public string? Failure { get; private set; }
+
+    protected override void Initialize()
+    {
+        _pointer = new SdlPointerInput(Host.Input);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _textures = new TextureCache(GraphicsDevice, Host.Platform.Content);
+        _fonts = new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
+        _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Host.ScreenWidth = pp.BackBufferWidth;
+        Host.ScreenHeight = pp.BackBufferHeight;
+        var window = Window.ClientBounds;
+        _pointer!.SetView(window.Width, window.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        _pointer.BeginFrame();
+        var dt = _fixedFrameTime ?? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, _options.MaxFrameTime);
+        Host.Step(dt);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var last = _options.Frames is { } frames && _framesDrawn + 1 >= frames;
+        if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, pp.BackBufferWidth, pp.BackBufferHeight);
+        else _renderer!.Draw(Host.DrawList.Passes, pp.BackBufferWidth, pp.BackBufferHeight);
+        _framesDrawn++;
+        base.Draw(gameTime);
+        if (last) Exit();
+    }
+
+    private void SaveScreenshot(string path, int width, int height)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Color.Black);
+        _renderer!.Draw(Host.DrawList.Passes, width, height);
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using var stream = File.Create(full);
+            target.SaveAsPng(stream, width, height);
+            Log.Info($"[render] screenshot saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Failure = $"could not save the screenshot to '{path}': {e.Message}";
+            ExitCode = 1;
+        }
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (KeyMap.ToEngine(e.Key) is { } key) Host.Input.SetKey(key, true);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (KeyMap.ToEngine(e.Key) is { } key) Host.Input.SetKey(key, false);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _pointer?.Dispose();
+            _renderer?.Dispose();
+            _fonts?.Dispose();
+            _textures?.Dispose();
+            _pointer = null;
+            _renderer = null;
+            _fonts = null;
+            _textures = null;
+            Host.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

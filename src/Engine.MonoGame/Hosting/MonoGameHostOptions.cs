@@ -1,0 +1,26 @@
+namespace Engine.MonoGame.Hosting;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record MonoGameHostOptions
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public string Title { get; init; } = "Pebbins";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>When set, the last frame is saved here as a PNG and the program exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (and taking the screenshot); null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>
+    /// A fixed frame time in seconds instead of the real one, so a run of N frames shows the same
+    /// picture every time. Screenshot runs use 1/60 s when this is not set.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>The longest frame time fed to the engine; a stall (debugger, window drag) must not jump the game.</summary>
+    public float MaxFrameTime { get; init; } = 0.1f;
+}

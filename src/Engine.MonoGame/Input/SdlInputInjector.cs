@@ -1,0 +1,63 @@
+using Engine.MonoGame.Native;
+
+namespace Engine.MonoGame.Input;
+
+/// <summary>
+/// Puts synthetic mouse and finger events into SDL's event queue, the path hardware input takes,
+/// so tests and developer tools drive the game exactly as a player would. Positions are window
+/// points; button 0 is left, 1 right, 2 middle (as InputState numbers them).
+/// </summary>
+public static unsafe class SdlInputInjector
+{
+    public static void MouseMove(int x, int y)
+    {
+        var e = new SdlEvent();
+        e.Motion.Type = SdlEvent.MouseMotion;
+        e.Motion.X = x;
+        e.Motion.Y = y;
+        Push(&e);
+    }
+
+    public static void MouseButton(int button, bool down, int x, int y)
+    {
+        var e = new SdlEvent();
+        e.Button.Type = down ? SdlEvent.MouseButtonDown : SdlEvent.MouseButtonUp;
+        e.Button.Button = button switch
+        {
+            0 => SdlMouseButtonEvent.Left,
+            1 => SdlMouseButtonEvent.Right,
+            2 => SdlMouseButtonEvent.Middle,
+            _ => throw new ArgumentOutOfRangeException(nameof(button), "buttons are 0 (left), 1 (right) and 2 (middle)"),
+        };
+        e.Button.State = down ? (byte)1 : (byte)0;
+        e.Button.Clicks = 1;
+        e.Button.X = x;
+        e.Button.Y = y;
+        Push(&e);
+    }
+
+    /// <summary>A finger going down (Began), moving (Moved) or lifting (Ended) at a point normalised to the window (0..1).</summary>
+    public static void Finger(long fingerId, TouchPhase phase, float x, float y)
+    {
+        var e = new SdlEvent();
+        e.Finger.Type = phase switch
+        {
+            TouchPhase.Began => SdlEvent.FingerDown,
+            TouchPhase.Moved => SdlEvent.FingerMotion,
+            TouchPhase.Ended => SdlEvent.FingerUp,
+            _ => throw new ArgumentOutOfRangeException(nameof(phase), "a finger event is Began, Moved or Ended"),
+        };
+        e.Finger.TouchId = 1;
+        e.Finger.FingerId = fingerId;
+        e.Finger.X = x;
+        e.Finger.Y = y;
+        e.Finger.Pressure = 1f;
+        Push(&e);
+    }
+
+    private static void Push(SdlEvent* e)
+    {
+        NativeLibraries.EnsureResolver();
+        if (SdlNative.PushEvent(e) < 0) throw new InvalidOperationException($"SDL refused the event: {SdlNative.LastError()}");
+    }
+}

@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.MonoGame.Native;
+
+/// <summary>The parts of SDL's event union that the backend reads (SDL 2.x layout).</summary>
+[StructLayout(LayoutKind.Explicit, Size = 56)]
+internal struct SdlEvent
+{
+    public const uint MouseMotion = 0x400;
+    public const uint MouseButtonDown = 0x401;
+    public const uint MouseButtonUp = 0x402;
+    public const uint FingerDown = 0x700;
+    public const uint FingerUp = 0x701;
+    public const uint FingerMotion = 0x702;
+
+    [FieldOffset(0)] public uint Type;
+    [FieldOffset(0)] public SdlMouseMotionEvent Motion;
+    [FieldOffset(0)] public SdlMouseButtonEvent Button;
+    [FieldOffset(0)] public SdlTouchFingerEvent Finger;
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct SdlMouseMotionEvent
+{
+    public uint Type;
+    public uint Timestamp;
+    public uint WindowId;
+    public uint Which;
+    public uint State;
+    public int X;
+    public int Y;
+    public int XRel;
+    public int YRel;
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct SdlMouseButtonEvent
+{
+    /// <summary>SDL's button numbers: 1 left, 2 middle, 3 right.</summary>
+    public const byte Left = 1, Middle = 2, Right = 3;
+
+    public uint Type;
+    public uint Timestamp;
+    public uint WindowId;
+    public uint Which;
+    public byte Button;
+    public byte State;
+    public byte Clicks;
+    public byte Padding;
+    public int X;
+    public int Y;
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct SdlTouchFingerEvent
+{
+    public uint Type;
+    public uint Timestamp;
+    public long TouchId;
+    public long FingerId;
+    /// <summary>Normalised to the window, 0..1.</summary>
+    public float X;
+    public float Y;
+    public float Dx;
+    public float Dy;
+    public float Pressure;
+    public uint WindowId;
+}
+
+internal static unsafe class SdlNative
+{
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_AddEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, SdlEvent*, int> filter, IntPtr userData);
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_DelEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, SdlEvent*, int> filter, IntPtr userData);
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_PushEvent", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int PushEvent(SdlEvent* e);
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetError", CallingConvention = CallingConvention.Cdecl)]
+    public static extern IntPtr GetError();
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
+    public static extern IntPtr GetCurrentVideoDriver();
+
+    public static string LastError() => Marshal.PtrToStringUTF8(GetError()) ?? "";
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Pebbins.Desktop;
+
+/// <summary>A bad command line; the message says what was wrong.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>
+/// Parses the desktop program's options. Options take their value as the next argument or after
+/// '=' ("--width 800", "--width=800"); each may be given once.
+/// </summary>
+public static class CommandLine
+{
+    public const int MaxWindowSide = 16384;
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage =
+        """
+        Usage: Pebbins.Desktop [options]
+
+          --level PATH       open straight onto the board of this level file
+          --screenshot PATH  save the last frame as a PNG at PATH and exit
+          --frames N         run N frames, then exit (default 60 with --screenshot)
+          --data-dir DIR     keep profiles and settings in DIR
+                             (default $XDG_DATA_HOME/Pebbins, else ~/.local/share/Pebbins)
+          --dev              development build: logging to standard error, developer tools
+          --seed N           seed of the play's random source (default 1)
+          --width W          window width in pixels (default 1280)
+          --height H         window height in pixels (default 720)
+          --help             show this help and exit
+
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                throw new CommandLineException($"unexpected argument '{arg}'");
+            var name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!seen.Add(name)) throw new CommandLineException($"{name} is given more than once");
+
+            string Value()
+            {
+                if (inline != null) return inline.Length > 0 ? inline : throw new CommandLineException($"{name} needs a value");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{name} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"{name} takes no value");
+            }
+
+            options = name switch
+            {
+                "--help" => Flag(options with { Help = true }, NoValue),
+                "--dev" => Flag(options with { Development = true }, NoValue),
+                "--level" => options with { LevelPath = Value() },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--data-dir" => options with { DataDir = Value() },
+                "--frames" => options with { Frames = Int(name, Value(), 1, int.MaxValue) },
+                "--seed" => options with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
+                "--width" => options with { Width = Int(name, Value(), 1, MaxWindowSide) },
+                "--height" => options with { Height = Int(name, Value(), 1, MaxWindowSide) },
+                _ => throw new CommandLineException($"unknown option '{name}'"),
+            };
+        }
+        if (options.ScreenshotPath != null && options.Frames == null) options = options with { Frames = DefaultScreenshotFrames };
+        return options;
+    }
+
+    private static DesktopOptions Flag(DesktopOptions options, Action check)
+    {
+        check();
+        return options;
+    }
+
+    private static int Int(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw new CommandLineException($"{name} needs a whole number, not '{text}'");
+        if (value < min || value > max)
+            throw new CommandLineException(min == int.MinValue ? $"{name} is out of range" : $"{name} must be between {min} and {max}, not {value}");
+        return value;
+    }
+}

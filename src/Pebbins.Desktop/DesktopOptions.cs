@@ -1,0 +1,15 @@
+namespace Pebbins.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public bool Help { get; init; }
+    public string? LevelPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public bool Development { get; init; }
+    public int Seed { get; init; } = 1;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+}
