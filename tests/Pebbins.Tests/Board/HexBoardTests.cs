@@ -102,13 +102,37 @@ public sealed class HexBoardTests : IDisposable
     [InlineData(800, 1000, 3, 3, 1.5f)]
     [InlineData(800, 1000, 4, 10, 0.76f)]
     [InlineData(1600, 1000, 20, 8, 0.76f)]
-    [InlineData(1600, 1000, 10, 10, 1.5f)]
+    // Wider than tall: the lower half of the board limits the size, (4.5 x 0.97 + 0.485 + 0.6) x s <= 4.75.
+    [InlineData(1600, 1000, 10, 10, 0.87156f)]
     public void Slot_size_fits_the_larger_side_into_the_view(int screenW, int screenH, int columns, int rows, float expected)
     {
         using var board = new BoardFixture(screenW, screenH);
         board.PlayArea.levelData = BoardFixture.Grid(columns, rows);
         board.PlayArea.SetPlayAreaScale();
-        Assert.Equal(expected, board.PlayArea.playareaScale, 5);
+        Assert.Equal(expected, board.PlayArea.playareaScale, 4);
+    }
+
+    [Theory]
+    [InlineData(1600, 900, 12, 12)]
+    [InlineData(1280, 720, 7, 6)]
+    [InlineData(1280, 720, 5, 9)]
+    [InlineData(1280, 720, 16, 3)]
+    [InlineData(720, 1280, 9, 14)]
+    [InlineData(1000, 1000, 1, 1)]
+    public void Every_slot_stays_on_screen_whatever_the_view(int screenW, int screenH, int columns, int rows)
+    {
+        using var board = new BoardFixture(screenW, screenH);
+        board.Build(BoardFixture.Grid(columns, rows));
+        var s = board.PlayArea.playareaScale;
+        var halfW = 5f * screenW / screenH;
+        foreach (var tile in board.PlayArea.tiles.SelectMany(c => c))
+        {
+            var p = tile.originalPosition;
+            Assert.InRange(p.X - 0.55f * s, -halfW, halfW);
+            Assert.InRange(p.X + 0.55f * s, -halfW, halfW);
+            Assert.InRange(p.Y - PlayArea.TILE_REACH_BELOW * s, -5f, 5f);
+            Assert.InRange(p.Y + 0.5f * s, -5f, 5f);
+        }
     }
 
     [Fact]

@@ -45,7 +45,8 @@ public sealed class LevelBootTests : IDisposable
         Assert.All(area.tiles.SelectMany(c => c), t => Assert.NotNull(t.content));
         var xs = area.tiles.SelectMany(c => c).Select(t => t.originalPosition.X).ToList();
         Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 4);
-        Assert.Equal(MathF.Min(10f * 1280 / 720 * 0.95f / 7, 1.5f), area.playareaScale, 4);
+        // 7 x 6 on a 16:9 view: the height decides, 4.75 / (2.5 x 0.97 + 0.485 + 0.6).
+        Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
         Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
         Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "Popup" }, _host.SortingLayers.Names);
         Assert.Empty(Texts());

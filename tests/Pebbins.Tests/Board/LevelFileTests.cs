@@ -143,4 +143,15 @@ public sealed class LevelFileTests
         Assert.Equal((4, 3), (level.columns, level.rows));
         Assert.Throws<InvalidOperationException>(() => new LevelData().rows);
     }
+
+    [Fact]
+    public void Shipped_levels_load_by_name_and_unknown_names_give_no_level()
+    {
+        using var host = new Engine.EngineHost();
+        var level = LevelDataLoader.LoadLevelData("frost");
+        Assert.NotNull(level);
+        Assert.Equal((6, 5), (level!.columns, level.rows));
+        Assert.Null(LevelDataLoader.LoadLevelData("no_such_level"));
+        Assert.Null(LevelDataLoader.LoadLevelData("../../README"));
+    }
 }
