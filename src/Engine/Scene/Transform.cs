@@ -16,6 +16,8 @@ public sealed class Transform
     public Vector3 LocalScale { get; set; } = Vector3.One;
     public float LocalRotation { get; set; }
 
+    public SceneObject SceneObject => _owner;
+
     public Transform? Parent => _owner.Parent?.Transform;
 
     /// <summary>Local-to-world matrix of the x/y plane (row vectors, as System.Numerics uses).</summary>

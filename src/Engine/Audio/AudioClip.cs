@@ -1,0 +1,79 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Decoded sound: interleaved float PCM (one or two channels, -1..1) at a sample rate. Clips are
+/// immutable once made; the mixer reads them in place, so many sources can share one clip.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly float[] _samples;
+
+    public AudioClip(string name, float[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), channels, "a clip has one or two channels");
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "sample rate must be positive");
+        if (samples.Length % channels != 0) throw new ArgumentException($"{samples.Length} samples do not make whole frames of {channels} channels", nameof(samples));
+        Name = name;
+        _samples = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = samples.Length / channels;
+    }
+
+    public string Name { get; }
+    public int Channels { get; }
+    public int SampleRate { get; }
+
+    /// <summary>Number of sample frames (one sample per channel each).</summary>
+    public int FrameCount { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => (float)((double)FrameCount / SampleRate);
+
+    public ReadOnlySpan<float> Samples => _samples;
+
+    internal float[] Data => _samples;
+
+    /// <summary>This clip at another sample rate (the clip itself when the rate already matches).</summary>
+    public AudioClip Resample(int sampleRate)
+    {
+        if (sampleRate == SampleRate) return this;
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "sample rate must be positive");
+        return new AudioClip(Name, Resampler.Resample(_samples, Channels, SampleRate, sampleRate), Channels, sampleRate);
+    }
+
+    /// <summary>Decodes a WAV or Ogg Vorbis file, told apart by its first bytes.</summary>
+    public static AudioClip Decode(ReadOnlySpan<byte> data, string name)
+    {
+        if (data.Length >= 4 && data[0] == 'O' && data[1] == 'g' && data[2] == 'g' && data[3] == 'S')
+            return OggDecoder.Decode(data.ToArray(), name);
+        return WavDecoder.Decode(data, name);
+    }
+
+    /// <summary>Reads and decodes a sound file; the clip is named after the file without its extension.</summary>
+    public static AudioClip Load(string path) =>
+        Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>Folds more than two interleaved channels into stereo: even channels left, odd right.</summary>
+    internal static float[] FoldToStereo(float[] samples, int channels)
+    {
+        var frames = samples.Length / channels;
+        var result = new float[frames * 2];
+        var left = (channels + 1) / 2;
+        var right = channels / 2;
+        for (var f = 0; f < frames; f++)
+        {
+            float l = 0, r = 0;
+            for (var c = 0; c < channels; c++)
+            {
+                var s = samples[f * channels + c];
+                if ((c & 1) == 0) l += s; else r += s;
+            }
+            result[f * 2] = l / left;
+            result[f * 2 + 1] = r / right;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Pebbins.Templates;
+
+/// <summary>The game's sorting layers, back to front; set on the host at boot.</summary>
+public static class SortingLayerNames
+{
+    public const string BACKGROUND = "Background";
+    public const string TILES = "Tiles";
+    public const string ITEMS = "Items";
+    public const string WALKERS = "Walkers";
+    public const string EFFECTS = "Effects";
+    public const string UI = "UI";
+    public const string POPUP = "Popup";
+
+    public static readonly string[] ALL = { BACKGROUND, TILES, ITEMS, WALKERS, EFFECTS, UI, POPUP };
+}

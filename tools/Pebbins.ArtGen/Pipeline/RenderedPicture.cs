@@ -1,0 +1,9 @@
+using SkiaSharp;
+
+namespace Pebbins.ArtGen.Pipeline;
+
+/// <summary>A picture drawn at one scale and trimmed; the pivot is 0..1 from the bottom left of the bitmap.</summary>
+public sealed record RenderedPicture(Picture Source, SKBitmap Bitmap, double PivotX, double PivotY) : IDisposable
+{
+    public void Dispose() => Bitmap.Dispose();
+}

@@ -1,0 +1,3 @@
+namespace Pebbins.SoundGen.Dsp;
+
+public enum FilterKind { LowPass, HighPass, BandPass }
