@@ -129,7 +129,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, exit);
         var png = Png.Read(shot);
         Assert.Equal((Width, Height), (png.Width, png.Height));
-        Assert.True(DistinctColours(png) > 8, "the screenshot is (nearly) one flat colour");
+        Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) one flat colour");
         var failures = new List<string>();
         foreach (var (what, x, y, expected) in ExpectedPixels)
         {
@@ -341,13 +341,6 @@ public sealed class WindowTests : IDisposable
         ("clipped quad left of its clip", 575, 300, Rgb(Background)),
         ("clipped quad above its clip", 600, 275, Rgb(Background)),
     };
-
-    private static int DistinctColours(Png png)
-    {
-        var seen = new HashSet<int>();
-        for (var i = 0; i < png.Rgba.Length; i += 4) seen.Add(png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2]);
-        return seen.Count;
-    }
 
     private static int BrightPixels(Png png, int x0, int y0, int w, int h)
     {
