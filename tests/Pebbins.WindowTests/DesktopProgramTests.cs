@@ -64,6 +64,8 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(exit == 0, stderr);
         var png = Png.Read(shot);
         Assert.Equal((320, 240), (png.Width, png.Height));
+        // Whatever the game shows first, it shows something.
+        Assert.True(png.DistinctColours() > 2, "the first screen of the game is one flat colour");
         Assert.True(Directory.Exists(data));
         // --dev sends the log to standard error.
         Assert.Contains("[info] [render] screenshot saved", stderr);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.MonoGame.Hosting;
 using Engine.MonoGame.Input;
@@ -128,7 +129,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, exit);
         var png = Png.Read(shot);
         Assert.Equal((Width, Height), (png.Width, png.Height));
-        Assert.True(DistinctColours(png) > 8, "the screenshot is (nearly) one flat colour");
+        Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) one flat colour");
         var failures = new List<string>();
         foreach (var (what, x, y, expected) in ExpectedPixels)
         {
@@ -142,6 +143,34 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, BrightPixels(png, 300, 250, 60, 30));
         // Drawn five times, reported once.
         Assert.Single(logged, line => line.Contains("not-there.png"));
+    }
+
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_SetWindowSize")]
+    private static extern void SdlSetWindowSize(IntPtr window, int width, int height);
+
+    [Fact]
+    public void Resizing_the_window_resizes_the_screen_the_engine_draws_on()
+    {
+        var shot = Path.Combine(TestPaths.Artifacts, "resized.png");
+        File.Delete(shot);
+        var sizes = new List<(int, int)>();
+        var exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = Width, Height = Height, ScreenshotPath = shot, Frames = 4 }, game =>
+        {
+            BuildScene(game.Host);
+            game.Host.AfterStep += () =>
+            {
+                sizes.Add((game.Host.ScreenWidth, game.Host.ScreenHeight));
+                if (game.Host.Time.FrameCount == 1) SdlSetWindowSize(game.Window.Handle, 400, 300);
+            };
+        });
+        Assert.Equal(0, exit);
+        Assert.Equal((Width, Height), sizes[0]);
+        Assert.Equal((400, 300), sizes[^1]);
+        var png = Png.Read(shot);
+        Assert.Equal((400, 300), (png.Width, png.Height));
+        // The camera keeps its height: 30 pixels per unit now, world (0, 0) at (200, 150).
+        var (r, g, b, _) = png[200 - 6 * 30, 150 - 3 * 30];
+        Assert.Equal((255, 0, 0), (r, g, b));
     }
 
     [Fact]
@@ -312,13 +341,6 @@ public sealed class WindowTests : IDisposable
         ("clipped quad left of its clip", 575, 300, Rgb(Background)),
         ("clipped quad above its clip", 600, 275, Rgb(Background)),
     };
-
-    private static int DistinctColours(Png png)
-    {
-        var seen = new HashSet<int>();
-        for (var i = 0; i < png.Rgba.Length; i += 4) seen.Add(png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2]);
-        return seen.Count;
-    }
 
     private static int BrightPixels(Png png, int x0, int y0, int w, int h)
     {

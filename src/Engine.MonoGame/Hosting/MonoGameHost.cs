@@ -34,7 +34,8 @@ public sealed class MonoGameHost : Game
         _fixedFrameTime = _options.FixedFrameTime ?? (_options.ScreenshotPath != null ? ScreenshotFrameTime : null);
 
         Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
-        Graphics = new GraphicsDeviceManager(this)
+        // The manager registers itself with the game, which owns it from here on.
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _options.Width,
             PreferredBackBufferHeight = _options.Height,
@@ -53,8 +54,6 @@ public sealed class MonoGameHost : Game
     }
 
     public EngineHost Host { get; }
-    public GraphicsDeviceManager Graphics { get; }
-    public bool Offscreen => _offscreen;
 
     /// <summary>What the program should exit with: 0, or 1 when the screenshot could not be saved.</summary>
     public int ExitCode { get; private set; }

@@ -3,8 +3,6 @@ namespace Engine.MonoGame.Hosting;
 /// <summary>How the desktop window runs.</summary>
 public sealed record MonoGameHostOptions
 {
-    public const int DefaultScreenshotFrames = 60;
-
     public string Title { get; init; } = "Pebbins";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;

@@ -38,6 +38,13 @@ public sealed class Png
             for (var x = x0; x < x0 + w; x++) this[x, y] = colour;
     }
 
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < Rgba.Length; i += 4) seen.Add(Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2]);
+        return seen.Count;
+    }
+
     public static Png Read(string path)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
