@@ -48,6 +48,7 @@ var hostOptions = new MonoGameHostOptions
     Height = options.Height,
     ScreenshotPath = options.ScreenshotPath,
     Frames = options.Frames,
+    RecordAudioPath = options.RecordAudioPath is { } wav ? Path.GetFullPath(wav) : null,
 };
 
 MonoGameHost game;

@@ -1,3 +1,4 @@
+using Engine.MonoGame.Audio;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework;
@@ -17,12 +18,15 @@ public sealed class MonoGameHost : Game
 
     // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
     private readonly bool _offscreen = DisplayEnvironment.Prepare();
+    // Likewise OpenAL must learn before its first call that a machine without a sound card uses its null driver.
+    private readonly bool _audioPrepared = PrepareAudio();
     private readonly MonoGameHostOptions _options;
     private readonly float? _fixedFrameTime;
     private SdlPointerInput? _pointer;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private DrawListRenderer? _renderer;
+    private AudioOutput? _audio;
 
     public MonoGameHost(PlatformServices platform, MonoGameHostOptions? options = null)
     {
@@ -61,9 +65,31 @@ public sealed class MonoGameHost : Game
     /// <summary>Why the run failed, for the program to report; null when it did not.</summary>
     public string? Failure { get; private set; }
 
+    private static bool PrepareAudio()
+    {
+        AudioOutput.PrepareEnvironment();
+        return true;
+    }
+
+    private void StartRecording(string path)
+    {
+        try
+        {
+            Host.Audio.StartRecording(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = $"cannot record audio to '{path}': {e.Message}";
+            ExitCode = 1;
+            Exit();
+        }
+    }
+
     protected override void Initialize()
     {
         _pointer = new SdlPointerInput(Host.Input);
+        if (_options.RecordAudioPath != null) StartRecording(_options.RecordAudioPath);
+        _audio = _audioPrepared ? new AudioOutput(Host.Audio) : null;
         base.Initialize();
     }
 
@@ -88,6 +114,7 @@ public sealed class MonoGameHost : Game
         _pointer.BeginFrame();
         var dt = _fixedFrameTime ?? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, _options.MaxFrameTime);
         Host.Step(dt);
+        _audio?.Update();
         base.Update(gameTime);
     }
 
@@ -138,6 +165,8 @@ public sealed class MonoGameHost : Game
         if (disposing)
         {
             _pointer?.Dispose();
+            _audio?.Dispose();
+            _audio = null;
             _renderer?.Dispose();
             _fonts?.Dispose();
             _textures?.Dispose();

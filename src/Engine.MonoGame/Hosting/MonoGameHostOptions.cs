@@ -19,6 +19,9 @@ public sealed record MonoGameHostOptions
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>When set, everything the mixer sends to the sound card is also written to this WAV file.</summary>
+    public string? RecordAudioPath { get; init; }
+
     /// <summary>The longest frame time fed to the engine; a stall (debugger, window drag) must not jump the game.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 }
