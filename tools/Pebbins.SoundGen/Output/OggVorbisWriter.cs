@@ -8,6 +8,9 @@ public static class OggVorbisWriter
     private const float Quality = 0.2f;
     private const int ChunkFrames = 1024;
 
+    /// <summary>Decoders drop the encoder's first block, so the stream leads with this much silence.</summary>
+    private const int LeadInFrames = 2048;
+
     public static void Write(string path, double[] interleaved, int channels, int sampleRate, string title)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -23,6 +26,9 @@ public static class OggVorbisWriter
         Flush(stream, output, force: true);
 
         var state = ProcessingState.Create(info);
+        var padded = new double[(LeadInFrames + interleaved.Length / channels) * channels];
+        Array.Copy(interleaved, 0, padded, LeadInFrames * channels, interleaved.Length);
+        interleaved = padded;
         var frames = interleaved.Length / channels;
         for (var start = 0; start < frames; start += ChunkFrames)
         {
