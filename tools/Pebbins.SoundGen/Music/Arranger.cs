@@ -28,6 +28,8 @@ public static class Arranger
         }
         var output = mix.Render(new Freeverb(0.82, 0.3), 1.0);
         Finish(output);
+        new Compressor(-22, 3, 0.001, 0.25).ProcessStereo(output);
+        Finish(output);
         return output;
     }
 
