@@ -89,8 +89,4 @@ public static class SoundCatalogue
         }
         return list;
     }
-
-    /// <summary>How many variants the family of an entry has (1 for a key with no number).</summary>
-    public static int VariantCount(string family) =>
-        Math.Max(1, Families.First(f => f.Family == family).Variants);
 }
