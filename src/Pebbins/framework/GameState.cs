@@ -6,4 +6,6 @@ namespace Vantorel.Framework;
 public sealed class GameState : AbstractService
 {
     public override void Setup() { }
+
+    public bool IsPaused() => false;
 }

@@ -32,7 +32,7 @@ public static class GroundVariants
                 3 => "thin ice at full health: pale translucent ice over dark water, a frosty rim",
                 2 => "thin ice, health 2: first cracks",
                 1 => "thin ice, health 1: wide cracks with water showing through",
-                _ => "thin ice, broken: open dark water ringed with floating shards",
+                _ => "thin ice, broken: a dark gap ringed with broken shards (the ground is a hole now)",
             });
     }
 
@@ -184,7 +184,7 @@ public static class GroundVariants
     private static string BrokenIce(string id)
     {
         var sb = new StringBuilder();
-        sb.Append($"<defs>{RadialGradient($"{id}p", 0.45, 0.4, 0.7, (0, "#0a2233"), (0.7, "#123a55"), (1, "#2a5f80"))}</defs>");
+        sb.Append($"<defs>{RadialGradient($"{id}p", 0.45, 0.4, 0.7, (0, "#03060a"), (0.65, "#0e2030"), (1, "#284e66"))}</defs>");
         sb.Append(Polygon(Hex(0.98), $"fill=\"url(#{id}p)\""));
         var rim = Hex(0.84);
         for (var i = 0; i < 6; i++)

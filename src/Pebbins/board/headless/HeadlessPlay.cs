@@ -61,7 +61,7 @@ public sealed class HeadlessPlay : IDisposable
         if (!(options.frameTime > 0) || !float.IsFinite(options.frameTime))
             return new List<string> { $"frame time must be above 0 seconds, not {options.frameTime}" };
         var host = new EngineHost(options.platform ?? PlatformServices.Headless());
-        var playArea = PlayAreaTemplate.Create(host, data);
+        var playArea = LevelBoardScene.CreatePlayArea(host, data);
         playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
         playArea.SetRandomSeed(options.seed);
         playArea.InitGame();

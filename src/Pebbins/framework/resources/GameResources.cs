@@ -6,4 +6,6 @@ namespace Vantorel;
 public sealed class GameResources : AbstractService
 {
     public override void Setup() { }
+
+    public T? Load<T>(string assetBundleName, string assetName, string variant) where T : class => null;
 }
