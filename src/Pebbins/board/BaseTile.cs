@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Pebbins.Creatures;
 
 namespace Pebbins.Board;
@@ -153,6 +154,39 @@ public class BaseTile : Component
     /// <summary>A Pebbin's landing makes every ground but water and holes give a little.</summary>
     public bool BouncableTile(BaseTileContent tile) => tile.groundType is not (GroundType.water or GroundType.hole);
 
+    /// <summary>The refusal of a locked slot: its content shakes down and settles where it was.</summary>
+    public void DoShake()
+    {
+        if (_tileContent == null) return;
+        var t = _tileContent.Transform;
+        Host.Tweens.Kill(t);
+        t.TweenPunchPosition(new Vector3(0, -0.1f, 0), 1f, 5, 1f);
+    }
+
+    /// <summary>A Pebbin hopping onto the slot: the landing sound, then the ground gives a little.</summary>
+    public void DoBounce()
+    {
+        if (_sliding || _tileContent == null || !BouncableTile(_tileContent)) return;
+        if (_tileContent.groundType == GroundType.mud)
+        {
+            if (_tileContent is MudTileContent { hasMudGulpet: false } mud)
+            {
+                mud.ShowSplat();
+                currentWalker?.PlayWalkerSound("SFXMudLand", 0f, 0f);
+            }
+        }
+        else if (_tileContent is ThinIceTileContent)
+        {
+            currentWalker?.PlayWalkerSound("SFXIceCrack", 0f, 0f);
+        }
+        else
+        {
+            BoardSound.PlaySound(random, "PebbinHopLand", 0, 0.6f, 0f, 0.75f);
+        }
+        var t = _tileContent.Transform;
+        t.TweenMoveY(t.Position.Y - 0.05f * _initialScale, 0.1f).SetLoops(2, LoopType.Yoyo).SetDelay(0.75f);
+    }
+
     protected override void OnUpdate()
     {
         if (_sliding && _tileContent != null) _tileContent.sortingOrder = SortingOrderForHeight(Transform.Position.Y);
@@ -199,5 +233,10 @@ public class BaseTile : Component
     /// <summary>Stops every animation on the slot and on its content.</summary>
     public void StopAnimations()
     {
+        var tweens = Host.Tweens;
+        tweens.Kill(Transform);
+        if (_tileContent == null) return;
+        tweens.Kill(_tileContent.Transform);
+        if (_tileContent.tileSprite != null) tweens.Kill(_tileContent.tileSprite);
     }
 }

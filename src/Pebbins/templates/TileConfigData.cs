@@ -46,13 +46,22 @@ public sealed class TileConfigData
     private static TileConfigData CreateDefault()
     {
         var tiles = new List<TileItemData>();
-        void Tile<T>(string name, GroundType ground, string picture, Color4 tint, string label, Action<T>? configure = null)
-            where T : BaseTileContent, new() =>
-            tiles.Add(new TileItemData(TileContentTemplates.Create(name, tiles.Count, ground, picture, tint, label, configure), picture));
+        void Tile<T>(string name, GroundType ground, string picture, Color4 tint, string label, Action<T>? configure = null,
+            Action<SceneObject>? parts = null, string? icon = null) where T : BaseTileContent, new() =>
+            tiles.Add(new TileItemData(TileContentTemplates.Create(name, tiles.Count, ground, picture, tint, label, configure, parts), icon ?? picture));
         void Ground(string name, GroundType ground, string picture, Color4 tint, string label) =>
             Tile<BaseTileContent>(name, ground, picture, tint, label);
-        void PickupTile(string name, PickupType kind, string picture, Color4 tint, string label) =>
-            Tile<PickupTileContent>(name, GroundType.rock, picture, tint, label, c => { c.tileType = TileType.pickup; c.pickupType = kind; });
+        // Pickup tiles are slate with the rune of what they hold in a socket, and the lock overlay
+        // the level's lock count picks.
+        void PickupTile(string name, PickupType kind, string rune, string label) =>
+            Tile<PickupTileContent>(name, GroundType.rock, "pickup_tile", new Color4(0.6f, 0.4f, 0.85f), label,
+                c => { c.tileType = TileType.pickup; c.pickupType = kind; },
+                g =>
+                {
+                    TileContentTemplates.AddPicture(g, "Rune/Rune", rune, 1);
+                    TileContentTemplates.AddPicture(g, "Lines/Lines", "", 2);
+                },
+                rune);
 
         // Positions 1, 2, 7, 18 and 19 are fixed (rock, water, ice, mud, magma); 0 is any other ground.
         Ground("GrassTile", GroundType.grass, "grass_tile", new Color4(0.45f, 0.75f, 0.3f), "grass");
@@ -65,17 +74,22 @@ public sealed class TileConfigData
         Ground("IceTile", GroundType.ice, "ice_tile", new Color4(0.7f, 0.9f, 1f), "ice");
         Tile<BaseTileContent>("BlockTile", GroundType.block, "block_tile1", new Color4(0.45f, 0.3f, 0.2f), "block", c => c.locked = true);
         Tile<ThinIceTileContent>("ThinIceTile", GroundType.ice, "thinice_tile_health3", new Color4(0.84f, 0.96f, 1f), "thin ice");
-        Tile<BaseTileContent>("KeyTile", GroundType.rock, "runekey_tile", new Color4(0.95f, 0.8f, 0.3f), "key", c => c.tileType = TileType.key);
-        PickupTile("PortalKeyPickupTile", PickupType.portal, "portalkey_tile", new Color4(0.6f, 0.4f, 0.85f), "portal key");
-        PickupTile("InvisibilityPickupTile", PickupType.invisibility, "invisiblerune_tile", new Color4(0.85f, 0.6f, 0.9f), "invisible");
-        PickupTile("SneakerPickupTile", PickupType.gulpet_sneaker, "gulpetrune_tile", new Color4(0.75f, 0.35f, 0.4f), "sneaker");
-        PickupTile("BumblerPickupTile", PickupType.gulpet_bumbler, "gulpetrune_tile", new Color4(0.75f, 0.35f, 0.4f), "bumbler");
-        PickupTile("BrinnetPickupTile", PickupType.gulpet_brinnet, "gulpetrune_tile", new Color4(0.75f, 0.35f, 0.4f), "brinnet");
-        PickupTile("TuftlePickupTile", PickupType.gulpet_tuftle, "gulpetrune_tile", new Color4(0.75f, 0.35f, 0.4f), "tuftle");
-        PickupTile("LavaGulpetPickupTile", PickupType.gulpet_lava, "gulpetrune_tile", new Color4(0.75f, 0.35f, 0.4f), "lava gulpet");
+        Tile<BaseTileContent>("KeyTile", GroundType.rock, "key_tile", new Color4(0.95f, 0.8f, 0.3f), "key", c => c.tileType = TileType.key);
+        PickupTile("PortalKeyPickupTile", PickupType.portal, "rune_portal", "portal key");
+        PickupTile("InvisibilityPickupTile", PickupType.invisibility, "rune_invisibility", "invisible");
+        PickupTile("SneakerPickupTile", PickupType.gulpet_sneaker, "rune_gulpet", "sneaker");
+        PickupTile("BumblerPickupTile", PickupType.gulpet_bumbler, "rune_gulpet", "bumbler");
+        PickupTile("BrinnetPickupTile", PickupType.gulpet_brinnet, "rune_gulpet", "brinnet");
+        PickupTile("TuftlePickupTile", PickupType.gulpet_tuftle, "rune_gulpet", "tuftle");
+        PickupTile("LavaGulpetPickupTile", PickupType.gulpet_lava, "rune_gulpet", "lava gulpet");
         Tile<MudTileContent>("MudTile", GroundType.mud, "mud_tile", new Color4(0.4f, 0.28f, 0.15f), "mud");
-        Ground("MagmaTile", GroundType.magma, "magma_tile_on1", new Color4(0.5f, 0.12f, 0.08f), "magma");
-        PickupTile("MudGulpetPickupTile", PickupType.gulpet_mud, "gulpetrune_tile", new Color4(0.75f, 0.35f, 0.4f), "mud seed");
+        // Magma: a stone base with a solid face over a molten one; it starts solid.
+        Tile<BaseTileContent>("MagmaTile", GroundType.magma, "magma_tile", new Color4(0.5f, 0.12f, 0.08f), "magma", parts: g =>
+        {
+            TileContentTemplates.AddPicture(g, "MagmaOff/Off1", "magma_tile_off1", 1, 0f);
+            TileContentTemplates.AddPicture(g, "MagmaOn/On1", "magma_tile_on1", 2);
+        }, icon: "magma_tile_on1");
+        PickupTile("MudGulpetPickupTile", PickupType.gulpet_mud, "rune_mud", "mud seed");
 
         var walkers = new List<WalkerItemData>();
         void Walker(string name) => walkers.Add(new WalkerItemData(PlaceholderTemplates.Creature(name), "icon_" + name));
