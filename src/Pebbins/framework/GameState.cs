@@ -182,16 +182,21 @@ public sealed class GameState : AbstractService
         _input.EventReleased -= InternalInputUp;
     }
 
-    // ---- seams to services that land later ----
+    // ---- sound and profile ----
 
-    /// <summary>
-    /// SEAM (sound manager): pauses or resumes the effects channel. Becomes
-    /// Services.Sound.SFXChannel.PauseAudio() / ResumeAudio() when the sound manager is in.
-    /// </summary>
-    private static void PauseEffects(bool paused) { }
+    private static void PauseEffects(bool paused)
+    {
+        var effects = Services.Sound?.SFXChannel;
+        if (paused) effects?.PauseAudio();
+        else effects?.ResumeAudio();
+    }
 
-    /// <summary>SEAM (sound manager): Services.Sound.SFXChannel.Mute(mute) and BGChannel.Mute(mute).</summary>
-    private static void MuteChannels(bool mute) { }
+    /// <summary>Effects and music follow the mute; interface sounds and voices do not.</summary>
+    private static void MuteChannels(bool mute)
+    {
+        Services.Sound?.SFXChannel?.Mute(mute);
+        Services.Sound?.BGChannel?.Mute(mute);
+    }
 
     /// <summary>SEAM (profiles): Services.Save.LoadUserProfile(0).Muted; every start is unmuted until profiles exist.</summary>
     private static bool SavedMuteSetting() => false;
