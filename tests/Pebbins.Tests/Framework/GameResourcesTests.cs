@@ -67,6 +67,20 @@ public sealed class GameResourcesTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_scene_lets_every_bundle_go_before_its_first_frame()
+    {
+        _folder.Shipped("levels", "Level1.json", "text");
+        _folder.Shipped("art.1x", "note.txt", "small");
+        Resources.Load<string>("levels", "Level1", "");
+        Resources.Load<string>("art", "note", true);
+        Assert.Equal(2, Resources.LoadedBundles.Count);
+        new SceneObject("empty").AddComponent<EmptyScene>();
+        Assert.Equal(2, Resources.LoadedBundles.Count);
+        _game.Step();
+        Assert.Empty(Resources.LoadedBundles);
+    }
+
+    [Fact]
     public void All_assets_of_a_bundle_come_in_name_order_and_the_bundle_is_let_go()
     {
         _folder.Shipped("levels", "b.json", "B");
