@@ -82,6 +82,21 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_pauses_the_effects_channel_and_resuming_plays_on()
+    {
+        var sound = Services.Sound!;
+        var effect = sound.SFXChannel!.Play(Pebbins.Audio.Sounds.PebbinHopLand, loop: true)!;
+        var click = sound.UIChannel!.Play(Pebbins.Audio.Sounds.PebbinHopLand, loop: true)!;
+        _game.Step();
+        Assert.True(effect.Source!.IsPlaying);
+        _game.State.PauseGame(true);
+        Assert.True(effect.Source.IsPaused);
+        Assert.True(click.Source!.IsPlaying);
+        _game.State.PauseGame(false);
+        Assert.True(effect.Source.IsPlaying);
+    }
+
+    [Fact]
     public void A_behaviour_made_while_paused_waits_for_the_resume_to_register()
     {
         _game.State.PauseGame(true);
