@@ -35,7 +35,7 @@ public static class GameScenes
             var messages = PebbinsGame.ReadLevel(path, out var level);
             if (level != null)
             {
-                host.Scenes.Register(nameof(LevelBoardView), _ => LevelBoardView.BuildScene(level, options.Seed));
+                host.Scenes.Register(nameof(LevelBoardView), _ => LevelBoardView.BuildScene(path, level, options.Seed));
                 return nameof(LevelBoardView);
             }
             foreach (var m in messages) Log.Error($"[Level] {path}: {m}");

@@ -8,9 +8,9 @@ namespace Pebbins.Framework;
 /// <summary>A view over the board of one level, for starting straight into a level file.</summary>
 public sealed class LevelBoardView : BaseView
 {
-    public static LevelBoardView BuildScene(LevelData level, int seed)
+    public static LevelBoardView BuildScene(string path, LevelData level, int seed)
     {
-        LevelBoardScene.Build(level, seed);
+        LevelBoardScene.Build(path, level, seed);
         return new SceneObject(nameof(LevelBoardView)).AddComponent<LevelBoardView>();
     }
 }
