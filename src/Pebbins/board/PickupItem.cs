@@ -34,8 +34,6 @@ public class PickupItem : BaseItem
     protected float _collectionLeft;
     protected bool _collectedRaised;
 
-    public bool shadowOn => _shadowOn;
-
     protected override void OnCreated()
     {
         base.OnCreated();
