@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Pebbins.Board;
 
@@ -88,6 +89,8 @@ public class BaseWalker : Component
     protected int _mudStick;
     protected int _invisibleCount;
     protected bool _paused;
+    protected SortingGroup? _sortGroup;
+    protected bool _sortingEnabled = true;
 
     public string methodOfDeath => _methodOfDeath;
     public bool playersWalker => !enemy;
@@ -109,6 +112,29 @@ public class BaseWalker : Component
         set => _paused = value;
     }
 
+    /// <summary>While true the draw order follows the walker's height.</summary>
+    public bool sortingEnabled
+    {
+        get => _sortingEnabled;
+        set
+        {
+            _sortingEnabled = value;
+            if (value) SetSortingOrder();
+        }
+    }
+
+    /// <summary>Sets the sorting group's order directly.</summary>
+    public int sortingOrder
+    {
+        get => _sortGroup?.SortingOrder ?? initialSortingOrder;
+        set
+        {
+            if (_sortGroup != null) _sortGroup.SortingOrder = value;
+        }
+    }
+
+    public string sortingLayer => _sortGroup?.SortingLayer ?? initialSortingLayer;
+
     /// <summary>Dying, dead or being eaten.</summary>
     public virtual bool isDying => walkerState is WALKERSTATE_DYING or WALKERSTATE_DEAD or WALKERSTATE_ATTACKED;
 
@@ -119,6 +145,16 @@ public class BaseWalker : Component
         walkerState = WALKERSTATE_INIT;
         nextAttack = attackSpeed;
         nextWalk = walkSpeed;
+        _sortGroup = SceneObject.GetComponent<SortingGroup>();
+        if (_sortGroup == null) return;
+        initialSortingLayer = _sortGroup.SortingLayer;
+        initialSortingOrder = _sortGroup.SortingOrder;
+    }
+
+    /// <summary>Draw order from height: lower walkers draw in front.</summary>
+    public void SetSortingOrder()
+    {
+        if (_sortingEnabled && _sortGroup != null) _sortGroup.SortingOrder = BaseTile.SortingOrderForHeight(Transform.Position.Y);
     }
 
     protected override void OnStart()

@@ -59,6 +59,7 @@ public static class TileContentTemplates
         {
             AddSprite(new SceneObject("Lines", groundGroup), "Lines", LINES_ORDER, null);
             if (look.Rune != null) AddSprite(new SceneObject("Rune", groundGroup), "Rune", RUNE_ORDER, look.Rune);
+            if (content is PickupTileContent pickupTile) PickupTileTemplates.AddGlows(decoration, pickupTile);
         }
         switch (content)
         {
