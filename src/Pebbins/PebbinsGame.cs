@@ -18,7 +18,7 @@ public static class PebbinsGame
             var messages = ReadLevel(path, out var level);
             if (level != null)
             {
-                host.Scenes.Register(LevelBoardScene.NAME, _ => LevelBoardScene.Build(level, options.Seed));
+                host.Scenes.Register(LevelBoardScene.NAME, _ => LevelBoardScene.Build(path, level, options.Seed));
                 host.Scenes.LoadAsync(LevelBoardScene.NAME);
                 return;
             }

@@ -185,15 +185,16 @@ public class BaseTile : Component
         _sliding = false;
     }
 
-    /// <summary>The refusal of a locked slot: its content dips and springs back.</summary>
+    /// <summary>The refusal of a locked slot: its content shakes down and settles where it was.</summary>
     public void DoShake()
     {
         if (_tileContent == null) return;
-        Host.Tweens.Kill(_tileContent.Transform);
-        _tileContent.Transform.TweenPunchPosition(new Vector3(0, -0.1f, 0), 1f, 5, 1f);
+        var t = _tileContent.Transform;
+        Host.Tweens.Kill(t);
+        t.TweenPunchPosition(new Vector3(0, -0.1f, 0), 1f, 5, 1f);
     }
 
-    /// <summary>A Pebbin hops onto the slot: the ground gives a little, with the landing's sound or splat.</summary>
+    /// <summary>A Pebbin hopping onto the slot: the landing sound, then the ground gives a little.</summary>
     public void DoBounce()
     {
         if (_sliding || _tileContent == null || !BouncableTile(_tileContent)) return;
@@ -202,15 +203,19 @@ public class BaseTile : Component
             if (_tileContent is MudTileContent { hasMudGulpet: false } mud)
             {
                 mud.ShowSplat();
-                currentWalker?.PlayWalkerSound("SFXMudLand", 0, 0);
+                currentWalker?.PlayWalkerSound("SFXMudLand", 0f, 0f);
             }
         }
-        else if (_tileContent is ThinIceTileContent) currentWalker?.PlayWalkerSound("SFXIceCrack", 0, 0);
-        else BoardSound.PlaySound(null, "PebbinHopLand", 0, 0.6f, 0, 0.75f);
-        var content = _tileContent.Transform;
-        Host.Tweens.To(() => content.Position.Y, v => content.Position = content.Position with { Y = v },
-                content.Position.Y - 0.05f * _initialScale, 0.1f)
-            .SetLoops(2, LoopType.Yoyo).SetDelay(0.75f).SetTarget(content);
+        else if (_tileContent is ThinIceTileContent)
+        {
+            currentWalker?.PlayWalkerSound("SFXIceCrack", 0f, 0f);
+        }
+        else
+        {
+            BoardSound.PlaySound(random, "PebbinHopLand", 0, 0.6f, 0f, 0.75f);
+        }
+        var t = _tileContent.Transform;
+        t.TweenMoveY(t.Position.Y - 0.05f * _initialScale, 0.1f).SetLoops(2, LoopType.Yoyo).SetDelay(0.75f);
     }
 
     protected override void OnUpdate()
@@ -259,7 +264,10 @@ public class BaseTile : Component
     /// <summary>Stops every animation on the slot and on its content.</summary>
     public void StopAnimations()
     {
-        Host.Tweens.Kill(Transform);
-        if (_tileContent != null) Host.Tweens.Kill(_tileContent.Transform);
+        var tweens = Host.Tweens;
+        tweens.Kill(Transform);
+        if (_tileContent == null) return;
+        tweens.Kill(_tileContent.Transform);
+        if (_tileContent.tileSprite != null) tweens.Kill(_tileContent.tileSprite);
     }
 }

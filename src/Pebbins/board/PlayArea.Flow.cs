@@ -382,14 +382,22 @@ public partial class PlayArea
                 if (_actingWalkers[j].initiative < walker.initiative) { at = j; break; }
             _actingWalkers.Insert(at, walker);
         }
-        for (var i = _actingWalkers.Count - 1; i >= 0; i--)
+        // In acting order, since thawing and mud both count down as they are asked.
+        var kept = 0;
+        for (var i = 0; i < _actingWalkers.Count; i++)
         {
-            if (_actingWalkers[i].freezeTime <= 0) continue;
-            _actingWalkers[i].UnfreezeWalker();
-            _actingWalkers.RemoveAt(i);
+            var walker = _actingWalkers[i];
+            if (walker.freezeTime > 0) walker.UnfreezeWalker();
+            else _actingWalkers[kept++] = walker;
         }
-        for (var i = _actingWalkers.Count - 1; i >= 0; i--)
-            if (_actingWalkers[i].stuckInMud()) _actingWalkers.RemoveAt(i);
+        _actingWalkers.RemoveRange(kept, _actingWalkers.Count - kept);
+        kept = 0;
+        for (var i = 0; i < _actingWalkers.Count; i++)
+        {
+            var walker = _actingWalkers[i];
+            if (!walker.stuckInMud()) _actingWalkers[kept++] = walker;
+        }
+        _actingWalkers.RemoveRange(kept, _actingWalkers.Count - kept);
         foreach (var walker in _actingWalkers) walker.PreCheckAttack();
         foreach (var walker in _actingWalkers) if (walker.preattack) walker.CheckAttack(_tiles);
         foreach (var walker in _actingWalkers)

@@ -47,12 +47,12 @@ public sealed class TileConfigData
     {
         var tiles = new List<TileItemData>();
         void Tile<T>(string name, GroundType ground, string picture, Color4 tint, string label, Action<T>? configure = null,
-            TileContentTemplates.Look? look = null) where T : BaseTileContent, new() =>
-            tiles.Add(new TileItemData(TileContentTemplates.Create(name, tiles.Count, ground, picture, tint, label, configure, look), picture));
+            TileContentTemplates.Look? look = null, string? icon = null) where T : BaseTileContent, new() =>
+            tiles.Add(new TileItemData(TileContentTemplates.Create(name, tiles.Count, ground, picture, tint, label, configure, look), icon ?? picture));
         TileContentTemplates.Look Scenery(string ground, int count) => new() { SceneryPrefix = "scenery_" + ground, SceneryCount = count };
         void PickupTile(string name, PickupType kind, string rune, Color4 tint, string label) =>
             Tile<PickupTileContent>(name, GroundType.rock, "pickup_tile", tint, label, c => { c.tileType = TileType.pickup; c.pickupType = kind; },
-                new TileContentTemplates.Look { Rune = rune });
+                new TileContentTemplates.Look { Rune = rune }, rune);
 
         // Positions 1, 2, 7, 18 and 19 are fixed (rock, water, ice, mud, magma); 0 is any other ground.
         Tile<GrassTileContent>("GrassTile", GroundType.grass, "grass_tile", new Color4(0.45f, 0.75f, 0.3f), "grass", look: Scenery("grass", 3));
@@ -75,7 +75,7 @@ public sealed class TileConfigData
         PickupTile("TuftlePickupTile", PickupType.gulpet_tuftle, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "tuftle");
         PickupTile("LavaGulpetPickupTile", PickupType.gulpet_lava, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "lava gulpet");
         Tile<MudTileContent>("MudTile", GroundType.mud, "mud_tile", new Color4(0.4f, 0.28f, 0.15f), "mud", look: Scenery("mud", 2));
-        Tile<MagmaTileContent>("MagmaTile", GroundType.magma, "magma_tile", new Color4(0.5f, 0.12f, 0.08f), "magma");
+        Tile<MagmaTileContent>("MagmaTile", GroundType.magma, "magma_tile", new Color4(0.5f, 0.12f, 0.08f), "magma", icon: "magma_tile_on1");
         PickupTile("MudGulpetPickupTile", PickupType.gulpet_mud, "rune_mud", new Color4(0.75f, 0.35f, 0.4f), "mud seed");
 
         var walkers = new List<WalkerItemData>();

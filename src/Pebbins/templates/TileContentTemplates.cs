@@ -15,14 +15,18 @@ namespace Pebbins.Templates;
 /// </summary>
 public static class TileContentTemplates
 {
-    // Orders inside the ground group.
+    public const string GROUND_GROUP = "TileSortingGroup";
+    public const string DECORATION_GROUP = "DecorationSortingGroup";
+
+    // Orders inside the ground group: the molten face under the solid one, then overlays, scenery and frost.
     private const int GROUND_ORDER = 0;
-    private const int MAGMA_ORDER = 1;
-    private const int LINES_ORDER = 2;
-    private const int RUNE_ORDER = 3;
-    private const int SCENERY_ORDER = 4;
-    private const int ICE_CLOUD_ORDER = 5;
-    private const int FROST_ORDER = 6;
+    private const int MAGMA_OFF_ORDER = 1;
+    private const int MAGMA_ON_ORDER = 2;
+    private const int LINES_ORDER = 3;
+    private const int RUNE_ORDER = 4;
+    private const int SCENERY_ORDER = 5;
+    private const int ICE_CLOUD_ORDER = 6;
+    private const int FROST_ORDER = 7;
 
     /// <summary>What a content looks like beyond its ground picture.</summary>
     public sealed record Look
@@ -40,11 +44,11 @@ public static class TileContentTemplates
     {
         look ??= new Look();
         var root = new SceneObject(name, parent);
-        var groundGroup = new SceneObject("TileSortingGroup", root);
+        var groundGroup = new SceneObject(GROUND_GROUP, root);
         groundGroup.AddComponent(new SortingGroup { SortingLayer = SortingLayerNames.TILES });
-        var sprite = AddSprite(groundGroup, "Sprite", GROUND_ORDER, picture);
+        var sprite = AddPicture(groundGroup, "Sprite", picture, GROUND_ORDER);
         if (sprite.Sprite == null) TileSprites.ShowStandIn(sprite, standInTint, standInLabel);
-        var decoration = new SceneObject("DecorationSortingGroup", root);
+        var decoration = new SceneObject(DECORATION_GROUP, root);
         decoration.AddComponent(new SortingGroup { SortingLayer = SortingLayerNames.TILES, SortingOrder = 1 });
 
         var content = new T { tileId = tileId, groundType = ground };
@@ -52,13 +56,13 @@ public static class TileContentTemplates
 
         AddScenery(groundGroup, look);
         var freeze = new SceneObject("Freeze", groundGroup);
-        AddSprite(freeze, "FreezeSprite", FROST_ORDER, "frost_overlay").Color = Color4.White.WithAlpha(0);
+        AddPicture(freeze, "FreezeSprite", "frost_overlay", FROST_ORDER, 0f);
         AddEffect(freeze, "IceCloud", SortingLayerNames.TILES, ICE_CLOUD_ORDER, IceBurst);
 
         if (content.tileType == TileType.pickup)
         {
-            AddSprite(new SceneObject("Lines", groundGroup), "Lines", LINES_ORDER, null);
-            if (look.Rune != null) AddSprite(new SceneObject("Rune", groundGroup), "Rune", RUNE_ORDER, look.Rune);
+            AddPicture(groundGroup, "Lines/Lines", "", LINES_ORDER);
+            if (look.Rune != null) AddPicture(groundGroup, "Rune/Rune", look.Rune, RUNE_ORDER);
             if (content is PickupTileContent pickupTile) PickupTileTemplates.AddGlows(decoration, pickupTile);
         }
         switch (content)
@@ -67,7 +71,8 @@ public static class TileContentTemplates
                 AddTutorialParticles(root);
                 break;
             case BlockTileContent:
-                AddSprite(new SceneObject("TopLayer", root), "Sprite", 0, null).SortingLayer = SortingLayerNames.WALKERS;
+                // The top face draws among the creatures, so it covers those standing behind the block.
+                AddPicture(root, "TopLayer/Sprite", "", 0).SortingLayer = SortingLayerNames.WALKERS;
                 break;
             case MudTileContent:
                 AddEffect(decoration, "GrowCloud", SortingLayerNames.TILES, 2, (e, h) => MudCloud(e, h, 0.4f));
@@ -78,12 +83,12 @@ public static class TileContentTemplates
         if (content is WaterTileContent)
         {
             var scenery = new SceneObject("Scenery", decoration);
-            AddSprite(scenery, "Ripples", 0, ground == GroundType.water ? "water_ripples" : "lava_ripples");
+            AddPicture(scenery, "Ripples", ground == GroundType.water ? "water_ripples" : "lava_ripples", 0);
             if (content is MagmaTileContent)
             {
                 // The variant's pictures are chosen when the content is made.
-                AddSprite(new SceneObject("MagmaOn", groundGroup), "On1", MAGMA_ORDER, null);
-                AddSprite(new SceneObject("MagmaOff", groundGroup), "Off1", MAGMA_ORDER, null).Color = Color4.White.WithAlpha(0);
+                AddPicture(groundGroup, "MagmaOff/Off1", "", MAGMA_OFF_ORDER, 0f);
+                AddPicture(groundGroup, "MagmaOn/On1", "", MAGMA_ON_ORDER);
                 AddEffect(scenery, "LavaCloud", SortingLayerNames.TILES, 1, LavaCloud);
             }
         }
@@ -91,10 +96,16 @@ public static class TileContentTemplates
         return root;
     });
 
-    private static SpriteRenderer AddSprite(SceneObject parent, string name, int order, string? picture)
+    /// <summary>
+    /// A picture at a child path such as "Rune/Rune" under parent, drawn at order within its group
+    /// and at that opacity; an empty or missing picture leaves the renderer empty.
+    /// </summary>
+    public static SpriteRenderer AddPicture(SceneObject parent, string path, string picture, int order, float alpha = 1f)
     {
-        var renderer = new SceneObject(name, parent).AddComponent(new SpriteRenderer { SortingLayer = SortingLayerNames.TILES, SortingOrder = order });
-        if (picture != null) TileSprites.Show(renderer, picture);
+        var node = parent;
+        foreach (var part in path.Split('/')) node = node.Find(part) ?? new SceneObject(part, node);
+        var renderer = node.AddComponent(new SpriteRenderer { SortingLayer = SortingLayerNames.TILES, SortingOrder = order, Color = Color4.White.WithAlpha(alpha) });
+        if (picture.Length > 0) TileSprites.Show(renderer, picture);
         return renderer;
     }
 
@@ -105,7 +116,7 @@ public static class TileContentTemplates
         var scenery = new SceneObject("Scenery", groundGroup);
         _ = new SceneObject("Bare", scenery);
         for (var i = 1; i <= look.SceneryCount; i++)
-            AddSprite(new SceneObject("Set" + i, scenery), "Sprite", SCENERY_ORDER, look.SceneryPrefix + i);
+            AddPicture(scenery, "Set" + i + "/Sprite", look.SceneryPrefix + i, SCENERY_ORDER);
     }
 
     private static void AddEffect(SceneObject parent, string name, string layer, int order, Action<ParticleEmitter, EngineHost> configure)
