@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Pebbins.Bench.Drawing;
+using Pebbins.Bench.Frames;
 using Pebbins.Bench.Replay;
 using Pebbins.Bench.Startup;
 
@@ -7,6 +8,7 @@ using Pebbins.Bench.Startup;
 // the child process and the whole-solution replays have their own harnesses, run as verbs.
 return args.FirstOrDefault() switch
 {
+    "frame" => FrameHarness.Run(args[1..]),
     "draw" => DrawHarness.Run(args[1..]),
     "startup" => StartupHarness.Run(args[1..]),
     "replay" => ReplayHarness.Run(args[1..]),

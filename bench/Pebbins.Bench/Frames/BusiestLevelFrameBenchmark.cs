@@ -13,7 +13,8 @@ public class BusiestLevelFrameBenchmark
 {
     /// <summary>Game time before measuring: the board has settled and play is under way.</summary>
     public const float SettleSeconds = 5f;
-    public const int MeasuredFrames = 300;
+    public const int MeasuredFrames = 600;
+    public const double BudgetMilliseconds = 0.25;
 
     private HeadlessGame? _game;
 
