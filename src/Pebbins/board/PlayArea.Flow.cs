@@ -262,13 +262,6 @@ public partial class PlayArea
         PlayLevelIntro();
     }
 
-    /// <summary>The level's opening; play begins with <see cref="StartLevel"/> when it ends.</summary>
-    public virtual void PlayLevelIntro()
-    {
-        _playState = PLAYSTATE_INIT;
-        StartLevel();
-    }
-
     /// <summary>Play begins: locks are checked, portals light up, and the first levels show their tutorial.</summary>
     public void StartLevel()
     {
@@ -485,16 +478,6 @@ public partial class PlayArea
     {
         foreach (var w in _walkers)
             if (!w.enemy) Record(w.isDying ? _killedWalkers : _stuckWalkers, w);
-    }
-
-    /// <summary>The level's closing; the result is decided as it starts.</summary>
-    public virtual void PlayLevelOutro()
-    {
-        if (_playState == PLAYSTATE_OUTRO) return;
-        HideUI(false);
-        _playState = PLAYSTATE_OUTRO;
-        _levelWon = _levelData != null && _savedWalkers.Count >= _levelData.totalPebbinsToSave;
-        ShowCompletePopup();
     }
 
     // ---- the result ----

@@ -70,6 +70,8 @@ public sealed class HeadlessPlay : IDisposable
         playArea.InitGame();
         playArea.SetupGame(options.levelName);
         play = new HeadlessPlay(host, playArea, options.frameTime);
+        // The level's opening plays out before the play is handed over.
+        play.RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_INIT, TIME_MARGIN);
         return problems;
     }
 
@@ -157,7 +159,10 @@ public sealed class HeadlessPlay : IDisposable
             }
             StepFrame();
         }
-        return Report();
+        // The report shows the board as the level was decided; the closing then plays out and records the result.
+        var report = Report();
+        if (isOver) RunUntil(() => playArea.lastResult != null, TIME_MARGIN);
+        return report;
     }
 
     public PlayReport Report() => PlayReport.Of(playArea);
