@@ -264,13 +264,6 @@ public partial class PlayArea
         PlayLevelIntro();
     }
 
-    /// <summary>The level's opening; play begins with <see cref="StartLevel"/> when it ends.</summary>
-    public virtual void PlayLevelIntro()
-    {
-        _playState = PLAYSTATE_INIT;
-        StartLevel();
-    }
-
     /// <summary>Play begins: locks are checked, portals light up, and the first levels show their tutorial.</summary>
     public void StartLevel()
     {
@@ -389,14 +382,22 @@ public partial class PlayArea
                 if (_actingWalkers[j].initiative < walker.initiative) { at = j; break; }
             _actingWalkers.Insert(at, walker);
         }
-        for (var i = _actingWalkers.Count - 1; i >= 0; i--)
+        // In acting order, since thawing and mud both count down as they are asked.
+        var kept = 0;
+        for (var i = 0; i < _actingWalkers.Count; i++)
         {
-            if (_actingWalkers[i].freezeTime <= 0) continue;
-            _actingWalkers[i].UnfreezeWalker();
-            _actingWalkers.RemoveAt(i);
+            var walker = _actingWalkers[i];
+            if (walker.freezeTime > 0) walker.UnfreezeWalker();
+            else _actingWalkers[kept++] = walker;
         }
-        for (var i = _actingWalkers.Count - 1; i >= 0; i--)
-            if (_actingWalkers[i].stuckInMud()) _actingWalkers.RemoveAt(i);
+        _actingWalkers.RemoveRange(kept, _actingWalkers.Count - kept);
+        kept = 0;
+        for (var i = 0; i < _actingWalkers.Count; i++)
+        {
+            var walker = _actingWalkers[i];
+            if (!walker.stuckInMud()) _actingWalkers[kept++] = walker;
+        }
+        _actingWalkers.RemoveRange(kept, _actingWalkers.Count - kept);
         foreach (var walker in _actingWalkers) walker.PreCheckAttack();
         foreach (var walker in _actingWalkers) if (walker.preattack) walker.CheckAttack(_tiles);
         foreach (var walker in _actingWalkers)
@@ -479,16 +480,6 @@ public partial class PlayArea
     {
         foreach (var w in _walkers)
             if (!w.enemy) Record(w.isDying ? _killedWalkers : _stuckWalkers, w);
-    }
-
-    /// <summary>The level's closing; the result is decided as it starts.</summary>
-    public virtual void PlayLevelOutro()
-    {
-        if (_playState == PLAYSTATE_OUTRO) return;
-        HideUI(false);
-        _playState = PLAYSTATE_OUTRO;
-        _levelWon = _levelData != null && _savedWalkers.Count >= _levelData.totalPebbinsToSave;
-        ShowCompletePopup();
     }
 
     // ---- the result ----

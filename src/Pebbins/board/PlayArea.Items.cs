@@ -5,8 +5,8 @@ using Pebbins.Templates;
 namespace Pebbins.Board;
 
 /// <summary>
-/// Portals, pickups and the creatures on the board: placing them, checking the pickup tiles' locks,
-/// releasing pickups, and removing what leaves play.
+/// The creatures on the board: placing them and removing what leaves play. The lists of portals and
+/// pickups in play live here too; placing and removing those is with the pickup rules.
 /// </summary>
 public partial class PlayArea
 {
@@ -19,31 +19,6 @@ public partial class PlayArea
     public IReadOnlyList<MudGulpet> mudGulpets => _mudGulpets;
     public IReadOnlyList<PortalItem> portals => _portals;
     public IReadOnlyList<PickupItem> pickups => _pickups;
-
-    public PortalItem? AddPortal(int type, int x, int y)
-    {
-        var tile = GetTile(x, y);
-        if (Data == null || tile == null) return null;
-        var portal = Data.PortalPrefabs[type].Content.Instantiate<PortalItem>(itemArea);
-        portal.InitItem(tile, _playareaScale);
-        _portals.Add(portal);
-        return portal;
-    }
-
-    public PickupItem? AddPickup(int type, int x, int y)
-    {
-        var tile = GetTile(x, y);
-        if (Data == null || tile == null) return null;
-        return PlacePickup(Data.PickupPrefabs[type].Content, tile);
-    }
-
-    private PickupItem PlacePickup(Template template, BaseTile tile)
-    {
-        var pickup = template.Instantiate<PickupItem>(itemArea);
-        pickup.InitItem(tile, _playareaScale);
-        _pickups.Add(pickup);
-        return pickup;
-    }
 
     /// <summary>
     /// Places a creature with that walker id and catalogue number on slot (x, y); answers it. The
@@ -94,49 +69,6 @@ public partial class PlayArea
         return walker;
     }
 
-    /// <summary>Every free pickup tile checks its locks and releases its pickup when all are connected.</summary>
-    public void CheckTileStates()
-    {
-        foreach (var column in _tiles)
-            foreach (var tile in column)
-            {
-                if (tile.portal != null || tile.pickup != null || tile.currentWalker != null) continue;
-                if (tile.content is PickupTileContent pickupTile && pickupTile.IsUnlocked(tile.surroundingTiles))
-                    GeneratePickup(tile, pickupTile.pickupType);
-            }
-    }
-
-    /// <summary>Releases a pickup of that kind on the slot: a Gulpet, or the last item template of that kind.</summary>
-    public void GeneratePickup(BaseTile tile, PickupType type)
-    {
-        var released = TileConfigData.GetReleasedWalkerPrefab(type);
-        if (released >= 0)
-        {
-            GenerateWalker(released, tile.x, tile.y);
-            return;
-        }
-        if (Data == null) return;
-        for (var i = Data.PickupPrefabs.Count - 1; i >= 0; i--)
-        {
-            if (Data.PickupPrefabs[i].Kind != type) continue;
-            PlacePickup(Data.PickupPrefabs[i].Content, tile);
-            return;
-        }
-    }
-
-    /// <summary>A collected pickup has played out: a portal key brings every portal one key nearer.</summary>
-    public void PickupCollected(PickupItem pickup)
-    {
-        if (!_pickups.Contains(pickup)) return;
-        if (pickup.pickupType == PickupType.portal)
-            foreach (var portal in _portals)
-            {
-                portal.portalKeysRequired -= 1;
-                if (portal.portalOn) PlayGameSound("SFXPortalOpen", 0, 0);
-            }
-        RemovePickup(pickup);
-    }
-
     public void RemoveWalker(BaseWalker walker)
     {
         Host.Tweens.Kill(walker.Transform);
@@ -151,21 +83,5 @@ public partial class PlayArea
         _mudGulpets.Remove(gulpet);
         gulpet.Clear();
         gulpet.SceneObject.Destroy();
-    }
-
-    public void RemovePickup(PickupItem pickup)
-    {
-        Host.Tweens.Kill(pickup.Transform);
-        _pickups.Remove(pickup);
-        pickup.Clear();
-        pickup.SceneObject.Destroy();
-    }
-
-    public void RemovePortal(PortalItem portal)
-    {
-        Host.Tweens.Kill(portal.Transform);
-        _portals.Remove(portal);
-        portal.Clear();
-        portal.SceneObject.Destroy();
     }
 }

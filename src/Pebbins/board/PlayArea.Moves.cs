@@ -161,6 +161,8 @@ public partial class PlayArea
     public void UnselectTile()
     {
         if (_selectedTile == null) return;
+        // Back to its size, and its content up from a highlight's lowering.
+        _selectedTile.HideDirections();
         _selectedTile.SelectTile(false);
         ClearSelectedDirectionDisplay();
         _selectedTile = null;
@@ -185,6 +187,8 @@ public partial class PlayArea
         UnselectTiles(GetVertRow(_selectedTile));
         UnselectTiles(GetDiagDownRow(_selectedTile));
         UnselectTiles(GetDiagUpRow(_selectedTile));
+        // The pressed slot stays selected, but no longer shows a row.
+        if (_selectedTile.content != null) _selectedTile.content.Transform.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Puts every slot of the list but the selected one back to rest, and empties the list.</summary>

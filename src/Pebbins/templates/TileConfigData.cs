@@ -81,15 +81,15 @@ public sealed class TileConfigData
         // Positions 1, 3, 5, 7 and 11 are the Gulpets pickups release; 8 is the mud Gulpet.
         var walkers = WalkerTemplates.CreateWalkerPrefabs();
 
-        var portals = new List<PortalItemData> { new(ItemTemplates.Portal("Portal"), "icon_Portal") };
+        var portals = new List<PortalItemData> { new(PortalTemplates.Portal("Portal"), "icon_Portal") };
 
-        PickupItemData Pickup(string name, PickupType kind, string picture, Color4 color) =>
-            new(ItemTemplates.Pickup(name, kind, picture, color), "icon_" + name) { Kind = kind };
+        PickupItemData Pickup<T>(string name, PickupType kind, string picture, Color4 color) where T : PickupItem, new() =>
+            new(PickupItemTemplates.Pickup<T>(name, kind, picture, color), "icon_" + name) { Kind = kind };
         var pickups = new List<PickupItemData>
         {
-            Pickup("PickupPortalKey", PickupType.portal, "pickup_portal_key", new Color4(1f, 0.84f, 0.42f)),
-            Pickup("PickupInvisibility", PickupType.invisibility, "pickup_invisibility", new Color4(0.85f, 0.7f, 1f)),
-            Pickup("PickupMudSeed", PickupType.gulpet_mud, "pickup_mud_seed", new Color4(0.55f, 0.8f, 0.35f)),
+            Pickup<PickupPortalKeyItem>("PickupPortalKey", PickupType.portal, "pickup_portal_key", new Color4(1f, 0.84f, 0.42f)),
+            Pickup<PickupItem>("PickupInvisibility", PickupType.invisibility, "pickup_invisibility", new Color4(0.85f, 0.7f, 1f)),
+            Pickup<PickupItem>("PickupMudSeed", PickupType.gulpet_mud, "pickup_mud_seed", new Color4(0.55f, 0.8f, 0.35f)),
         };
         return new TileConfigData(tiles, walkers, portals, pickups);
     }

@@ -63,6 +63,7 @@ public static class TileContentTemplates
         {
             AddPicture(groundGroup, "Lines/Lines", "", LINES_ORDER);
             if (look.Rune != null) AddPicture(groundGroup, "Rune/Rune", look.Rune, RUNE_ORDER);
+            if (content is PickupTileContent pickupTile) PickupTileTemplates.AddGlows(decoration, pickupTile);
         }
         switch (content)
         {

@@ -35,6 +35,8 @@ public sealed class LevelBootTests : IDisposable
     {
         PebbinsGame.Boot(_host, new GameOptions { LevelPath = levelPath, Development = true, Seed = 3 });
         for (var i = 0; i < StartupFrames; i++) _host.Step(1 / 60f);
+        // A level opens with its board flying in; play begins once it has landed.
+        for (var i = 0; i < 600 && _host.FindAll<PlayArea>().Any(a => a.playState == PlayArea.PLAYSTATE_INIT); i++) _host.Step(1 / 60f);
     }
 
     private List<string> Texts() => _host.FindAll<TextRenderer>().Where(t => !t.ScreenSpace && t.SceneObject.Name != TileSprites.STAND_IN_LABEL)

@@ -46,6 +46,8 @@ public sealed class HeadlessPlay : IDisposable
         public TileConfigData? data { get; init; }
         /// <summary>Where the host reads its content; the shipped content by default.</summary>
         public PlatformServices? platform { get; init; }
+        /// <summary>Connects the play area to what it runs with (a profile, music, an interface) before the level starts.</summary>
+        public Action<PlayArea>? connect { get; init; }
     }
 
     /// <summary>
@@ -64,9 +66,12 @@ public sealed class HeadlessPlay : IDisposable
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
         playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
         playArea.SetRandomSeed(options.seed);
+        options.connect?.Invoke(playArea);
         playArea.InitGame();
         playArea.SetupGame(options.levelName);
         play = new HeadlessPlay(host, playArea, options.frameTime);
+        // The level's opening plays out before the play is handed over.
+        play.RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_INIT, TIME_MARGIN);
         return problems;
     }
 
@@ -154,7 +159,10 @@ public sealed class HeadlessPlay : IDisposable
             }
             StepFrame();
         }
-        return Report();
+        // The report shows the board as the level was decided; the closing then plays out and records the result.
+        var report = Report();
+        if (isOver) RunUntil(() => playArea.lastResult != null, TIME_MARGIN);
+        return report;
     }
 
     public PlayReport Report() => PlayReport.Of(playArea);
