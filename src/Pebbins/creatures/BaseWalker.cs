@@ -546,7 +546,8 @@ public class BaseWalker : IdleAnimator
         Host.Tweens.Kill(Transform);
         walkerState = WALKERSTATE_DYING;
         MakeGhost();
-        PlayAnimation(WalkerRefs().deathAnim.anim, false);
+        // The rise, not the animation, ends the death, so a walker without animations still dies.
+        if (walkerAnimRefs != null) PlayAnimation(walkerAnimRefs.deathAnim.anim, false);
         if (_sortGroup != null) _sortGroup.SortingLayer = initialSortingLayer;
         Transform.LocalScale = new Vector3(initialScale);
         var start = (tile?.originalPosition ?? Transform.Position) + new Vector3(0, initialScale * offsety, 0);
@@ -562,6 +563,7 @@ public class BaseWalker : IdleAnimator
     /// <summary>Switches to the ghost sibling of the current skin.</summary>
     public virtual void MakeGhost()
     {
+        if (_skeleton == null) return;
         var skin = skinName;
         if (!skin.Contains(GHOST_SUFFIX)) SetSkin(skin + GHOST_SUFFIX);
     }
@@ -597,14 +599,14 @@ public class BaseWalker : IdleAnimator
         if (walkerState == WALKERSTATE_IDLE) PlaySadAnim(0);
     }
 
-    public virtual void PlayCelebrationAnim(float delay) => PlayOneOf(WalkerRefs().celebrationAnims, delay);
+    public virtual void PlayCelebrationAnim(float delay) => PlayOneOf(walkerAnimRefs?.celebrationAnims, delay);
 
-    public virtual void PlaySadAnim(float delay) => PlayOneOf(WalkerRefs().sadAnims, delay);
+    public virtual void PlaySadAnim(float delay) => PlayOneOf(walkerAnimRefs?.sadAnims, delay);
 
     /// <summary>Plays a random entry of anims once, now or after delay seconds.</summary>
-    protected void PlayOneOf(List<AnimData> anims, float delay)
+    protected void PlayOneOf(List<AnimData>? anims, float delay)
     {
-        if (anims.Count == 0) return;
+        if (anims == null || anims.Count == 0) return;
         var chosen = anims[randomSource.Next(anims.Count)];
         if (delay <= 0) PlayAnimation(chosen.anim, false);
         else PlayAnimationWithDelay(chosen.anim, false, delay);
