@@ -147,9 +147,6 @@ public class BaseWalker : IdleAnimator
     public bool flopped => _flopped;
     public bool isStuckInMud => _mudStick > 0;
     public bool isInvisible => _invisibleCount != 0;
-    public bool tileMoving => _tileMoving;
-    public bool celebrating => _celebrating;
-    public bool sad => _sad;
 
     /// <summary>Whether a shadow is shown under it; Gulpets show or hide a shadow attachment.</summary>
     public virtual bool shadow
@@ -193,9 +190,6 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>Dying, dead or being eaten.</summary>
     public virtual bool isDying => walkerState is WALKERSTATE_DYING or WALKERSTATE_DEAD or WALKERSTATE_ATTACKED;
-
-    /// <summary>The skeleton the walker animates, once it has started.</summary>
-    public Skeleton? skeleton => _skeleton;
 
     protected override void OnCreated()
     {
