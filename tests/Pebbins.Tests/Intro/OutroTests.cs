@@ -1,0 +1,111 @@
+using System.Numerics;
+using Pebbins.Board;
+using Pebbins.Creatures;
+using Pebbins.Tests.Play;
+using static Pebbins.Tests.Pickups.PickupLevels;
+
+namespace Pebbins.Tests.Intro;
+
+/// <summary>
+/// The level's closing on a 3 x 3 board, watched frame by frame: the order the slots leave in, the
+/// featured slots last, and the result once the board is gone.
+/// </summary>
+public sealed class OutroTests : IDisposable
+{
+    private HeadlessPlay? _play;
+
+    public void Dispose() => _play?.Dispose();
+
+    public static TheoryData<string, string, bool, string> Endings => new()
+    {
+        // ending, level members, won, featured slots (leaving last, in visiting order)
+        { "lost, no Gulpet", """ "walkers": [{"startX": 1, "startY": 1}] """, false, "" },
+        { "lost beside a Gulpet", """ "walkers": [{"startX": 1, "startY": 1}, {"walkerType": 1, "startX": 2, "startY": 0}] """, false, "2,0" },
+        { "won", """ "walkers": [{"startX": 1, "startY": 1}], "portals": [{"startX": 0, "startY": 2}, {"startX": 2, "startY": 1}] """, true, "0,2 2,1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void The_board_flies_out_in_visiting_order_with_the_featured_slots_last_and_then_the_result_is_shown(
+        string ending, string members, bool won, string featuredSlots)
+    {
+        // The Pebbin dies, or goes through a portal, at the first tick; a loose pickup still lies on (0, 1).
+        var script = new WalkerScript().At(0, 1, won ? StandInWalker.PORTAL : StandInWalker.DIE);
+        var level = $$"""
+            {"tileColumns": {{Columns("0 0 0", "0 0 0", "0 0 0")}}, {{members}},
+             "pickups": [{"pickupType": {{INVISIBILITY_ITEM}}, "startX": 0, "startY": 1}], "totalPebbins": 1, "totalPebbinsToSave": 1}
+            """;
+        _play = PlayFixture.Start(LevelDataLoader.ParseLevelData(level)!, data: PlayFixture.StandIns(script));
+        var area = _play.playArea;
+        var slots = area.tiles.SelectMany(c => c).ToList();
+        var pickup = Assert.Single(area.pickups);
+        var gulpet = area.walkers.FirstOrDefault(w => w.enemy);
+        Assert.True(_play.RunUntil(() => area.playState == PlayArea.PLAYSTATE_OUTRO, 10f), ending);
+        var outroStart = _play.time;
+        Assert.Equal(won, area.levelWon);
+        Assert.False(pickup.pickupAvailable);
+        if (gulpet != null) Assert.Equal(BaseWalker.WALKERSTATE_CELEBRATE, gulpet.walkerState);
+        // Frost on a slot thaws as the slot flies out.
+        var frozenSlot = area.GetTile(1, 2)!;
+        var frozen = frozenSlot.content!;
+        frozen.FreezeTile();
+
+        var left = new Dictionary<BaseTile, double>();
+        while (area.lastResult == null && _play.time < outroStart + 10)
+        {
+            _play.StepFrame();
+            foreach (var s in slots)
+                if (!left.ContainsKey(s) && s.Transform.LocalScale.X < s.initialScale)
+                {
+                    left[s] = _play.time;
+                    if (s.content == frozen) Assert.False(frozen.frozen);
+                }
+            if (!left.ContainsKey(frozenSlot)) Assert.True(frozen.frozen);
+        }
+        var result = Assert.IsType<PlayResult>(area.lastResult);
+        Assert.Equal(won, result.levelWon);
+        Assert.Empty(area.tiles);
+
+        var featured = featuredSlots.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
+        var visiting = slots.Select(s => (s.x, s.y)).ToList();
+        var expected = visiting.Where(v => !featured.Contains(v)).Concat(featured).ToList();
+        var times = slots.OrderBy(s => left[s]).Select(s => left[s]).ToList();
+        Assert.Equal(expected, slots.OrderBy(s => left[s]).Select(s => (s.x, s.y)).ToList());
+
+        var dt = HeadlessPlay.DEFAULT_FRAME_TIME + 1e-6;
+        var ordinary = slots.Count - featured.Count;
+        Assert.InRange(times[0] - outroStart, PlayArea.OUTRO_FIRST_DELAY - dt, PlayArea.OUTRO_FIRST_DELAY + dt);
+        for (var i = 1; i < times.Count; i++)
+        {
+            var (min, max) = i < ordinary ? (0.01, 0.02) : i == ordinary ? (0.51, 0.52) : (0.02, 0.05);
+            Assert.InRange(times[i] - times[i - 1], min - dt, max + dt);
+        }
+        // The result comes as the last slot arrives.
+        Assert.InRange(_play.time - times[^1], PlayArea.INTRO_TILE_TIME - dt, PlayArea.INTRO_TILE_TIME + dt);
+    }
+
+    [Fact]
+    public void A_second_call_during_the_closing_is_ignored()
+    {
+        _play = PlayFixture.Start(PlayFixture.Grid(2, 2).Walker(0, 0, 0));
+        var area = _play.playArea;
+        var results = 0;
+        area.PlayLevelOutro();
+        var start = _play.time;
+        // Half way through, while the slots are leaving, the level is closed once more.
+        _play.RunUntil(() => _play.time >= start + 1.1, 2f);
+        area.PlayLevelOutro();
+        Assert.True(_play.RunUntil(() => area.lastResult != null, 5f));
+        // Four slots leave between 1 and 1.06 s and take 0.2 s: the closing was not started again.
+        Assert.InRange(_play.time - start, 1.2, 1.3);
+        for (var i = 0; i < 200; i++)
+        {
+            var before = area.lastResult;
+            _play.StepFrame();
+            if (!ReferenceEquals(before, area.lastResult)) results++;
+        }
+        Assert.Equal(0, results);
+        Assert.Equal(Vector3.One, area.Transform.LocalScale);
+    }
+}
