@@ -86,26 +86,25 @@ public sealed class OutroTests : IDisposable
     }
 
     [Fact]
-    public void A_second_call_during_the_closing_is_ignored()
+    public void The_result_is_decided_as_the_closing_starts_and_a_second_call_is_ignored()
     {
-        _play = PlayFixture.Start(PlayFixture.Grid(2, 2).Walker(0, 0, 0));
+        // The Pebbin steps into the portal at the first tick and is through half a second later;
+        // meanwhile the level is closed as lost.
+        var script = new WalkerScript().At(0, 1, StandInWalker.PORTAL);
+        _play = PlayFixture.Start(PlayFixture.Grid(2, 2).Walker(0, 0, 0).Portal(1, 1), data: PlayFixture.StandIns(script));
         var area = _play.playArea;
-        var results = 0;
+        area.levelData!.totalPebbinsToSave = 1;
+        _play.RunTicks(1);
         area.PlayLevelOutro();
         var start = _play.time;
-        // Half way through, while the slots are leaving, the level is closed once more.
-        _play.RunUntil(() => _play.time >= start + 1.1, 2f);
-        area.PlayLevelOutro();
+        Assert.False(area.levelWon);
+
+        // Being saved during the closing closes the level once more, which changes nothing.
+        Assert.True(_play.RunUntil(() => area.savedWalkers.Count == 1, 1f));
         Assert.True(_play.RunUntil(() => area.lastResult != null, 5f));
+        Assert.False(area.lastResult!.levelWon);
         // Four slots leave between 1 and 1.06 s and take 0.2 s: the closing was not started again.
         Assert.InRange(_play.time - start, 1.2, 1.3);
-        for (var i = 0; i < 200; i++)
-        {
-            var before = area.lastResult;
-            _play.StepFrame();
-            if (!ReferenceEquals(before, area.lastResult)) results++;
-        }
-        Assert.Equal(0, results);
         Assert.Equal(Vector3.One, area.Transform.LocalScale);
     }
 }
