@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Pebbins.Board;
+using Vantorel.Startup;
 
 namespace Pebbins.Templates;
 
@@ -48,6 +49,7 @@ public static class LevelBoardScene
         var name = Path.GetFileNameWithoutExtension(levelPath);
         playArea.catalogue = new SingleLevelCatalogue(name, LevelDataLoader.ToJson(level), LevelPlace.FindInCatalogue(host.Platform.Content, name));
         playArea.SetRandomSeed(seed);
+        if (Services.Sound is { IsDestroyed: false, BGChannel: { } music } sound && sound.Host == host) playArea.music = new ChannelMusic(music);
         playArea.InitGame();
         playArea.SetupGame(name);
         return playArea;

@@ -78,24 +78,8 @@ public sealed class TileConfigData
         Tile<MagmaTileContent>("MagmaTile", GroundType.magma, "magma_tile", new Color4(0.5f, 0.12f, 0.08f), "magma", icon: "magma_tile_on1");
         PickupTile("MudGulpetPickupTile", PickupType.gulpet_mud, "rune_mud", new Color4(0.75f, 0.35f, 0.4f), "mud seed");
 
-        var walkers = new List<WalkerItemData>();
-        void Walker(string name, WalkerType kind, bool enemy, string label) =>
-            walkers.Add(new WalkerItemData(PlaceholderTemplates.Creature(name, kind, enemy, label), "icon_" + name));
         // Positions 1, 3, 5, 7 and 11 are the Gulpets pickups release; 8 is the mud Gulpet.
-        Walker("PebbinRock", WalkerType.pebbin_rock, false, "rock");
-        Walker("GulpetBumbler", WalkerType.gulpet_bumbler, true, "bumbler");
-        Walker("PebbinGrass", WalkerType.pebbin_grass, false, "grass");
-        Walker("GulpetSneaker", WalkerType.gulpet_sneaker, true, "sneaker");
-        Walker("PebbinWater", WalkerType.pebbin_water, false, "water");
-        Walker("GulpetBrinnet", WalkerType.gulpet_brinnet, true, "brinnet");
-        Walker("GulpetSeeker", WalkerType.gulpet_seeker, true, "seeker");
-        Walker("GulpetTuftle", WalkerType.gulpet_tuftle, true, "tuftle");
-        walkers.Add(new WalkerItemData(PlaceholderTemplates.MudGulpet("MudGulpet"), "icon_MudGulpet"));
-        Walker("PebbinIce", WalkerType.pebbin_ice, false, "ice");
-        Walker("PebbinLava", WalkerType.pebbin_lava, false, "lava");
-        // The kinds have no lava Gulpet of their own; it is a Bumbler at home in lava.
-        Walker("GulpetLava", WalkerType.gulpet_bumbler, true, "lava gulpet");
-        Walker("PebbinMud", WalkerType.pebbin_mud, false, "mud");
+        var walkers = WalkerTemplates.CreateWalkerPrefabs();
 
         var portals = new List<PortalItemData> { new(PortalTemplates.Portal("Portal"), "icon_Portal") };
 

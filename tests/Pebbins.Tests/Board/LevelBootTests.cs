@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Pebbins.Board;
 
 namespace Pebbins.Tests.Board;
@@ -27,16 +28,21 @@ public sealed class LevelBootTests : IDisposable
         return path;
     }
 
+    // The start-up runs over a few frames (boot scene, services, start-up view, loading fade) before the first view shows.
+    private const int StartupFrames = 120;
+
     private void Boot(string? levelPath)
     {
         PebbinsGame.Boot(_host, new GameOptions { LevelPath = levelPath, Development = true, Seed = 3 });
-        _host.Step(1 / 60f);
+        for (var i = 0; i < StartupFrames; i++) _host.Step(1 / 60f);
         // A level opens with its board flying in; play begins once it has landed.
         for (var i = 0; i < 600 && _host.FindAll<PlayArea>().Any(a => a.playState == PlayArea.PLAYSTATE_INIT); i++) _host.Step(1 / 60f);
     }
 
     private List<string> Texts() => _host.FindAll<TextRenderer>().Where(t => !t.ScreenSpace && t.SceneObject.Name != TileSprites.STAND_IN_LABEL)
-        .Select(t => t.Text).ToList();
+        .Select(t => t.Text)
+        .Concat(_host.FindAll<UIText>().Where(t => t.IsActiveAndEnabled).SelectMany(t => t.Text.Split('\n')))
+        .ToList();
 
     [Fact]
     public void A_level_file_opens_on_its_board_centred_in_the_view()
@@ -86,7 +92,7 @@ public sealed class LevelBootTests : IDisposable
             Assert.Contains(m, texts);
             Assert.Contains($"[Level] {path}: {m}", errors);
         }
-        Assert.All(_host.FindAll<TextRenderer>(), t => Assert.True(t.Size >= 0.3f));
+        Assert.All(_host.FindAll<UIText>(), t => Assert.True(t.FontSize >= 24f, $"text '{t.Text}' is too small to read"));
     }
 
     [Theory]
@@ -109,7 +115,7 @@ public sealed class LevelBootTests : IDisposable
         var texts = Texts();
         Assert.Contains("The menus are not built yet.", texts);
         Assert.Contains(texts, t => t.Contains("--level"));
-        Assert.Single(_host.FindAll<Camera>());
+        Assert.NotEmpty(_host.FindAll<Canvas>());
     }
 
     [Fact]

@@ -43,8 +43,10 @@ public static class PlayFixture
         return level;
     }
 
-    public static HeadlessPlay Start(LevelData level, int seed = 1, TileConfigData? data = null, LevelPlace? place = null, string name = "Fixture") =>
-        HeadlessPlay.Start(LevelDataLoader.ToJson(level), new HeadlessPlay.Options { seed = seed, data = data, place = place, levelName = name });
+    public static HeadlessPlay Start(LevelData level, int seed = 1, TileConfigData? data = null, LevelPlace? place = null, string name = "Fixture",
+        Action<PlayArea>? connect = null) =>
+        HeadlessPlay.Start(LevelDataLoader.ToJson(level),
+            new HeadlessPlay.Options { seed = seed, data = data, place = place, levelName = name, connect = connect });
 
     /// <summary>The game's catalogue with the creatures replaced by stand-ins: 0 a Pebbin, 1 a Gulpet, 8 a mud Gulpet.</summary>
     public static TileConfigData StandIns(WalkerScript script)

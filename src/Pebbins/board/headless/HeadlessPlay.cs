@@ -46,6 +46,8 @@ public sealed class HeadlessPlay : IDisposable
         public TileConfigData? data { get; init; }
         /// <summary>Where the host reads its content; the shipped content by default.</summary>
         public PlatformServices? platform { get; init; }
+        /// <summary>Connects the play area to what it runs with (a profile, music, an interface) before the level starts.</summary>
+        public Action<PlayArea>? connect { get; init; }
     }
 
     /// <summary>
@@ -64,6 +66,7 @@ public sealed class HeadlessPlay : IDisposable
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
         playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
         playArea.SetRandomSeed(options.seed);
+        options.connect?.Invoke(playArea);
         playArea.InitGame();
         playArea.SetupGame(options.levelName);
         play = new HeadlessPlay(host, playArea, options.frameTime);
