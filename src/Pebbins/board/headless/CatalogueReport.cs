@@ -8,7 +8,8 @@ namespace Pebbins.Board;
 
 /// <summary>
 /// The template catalogue as JSON: for each entry of the four lists, its position and what its
-/// template makes. Each template is built once in a scratch host to read its kind.
+/// template makes. Each template is built once in a scratch host to read its kind; one that cannot
+/// be built (a missing skeleton, say) is listed with the reason instead.
 /// </summary>
 public static class CatalogueReport
 {
@@ -38,9 +39,19 @@ public static class CatalogueReport
         for (var i = 0; i < data.WalkerPrefabs.Count; i++)
         {
             var entry = data.WalkerPrefabs[i];
-            var root = entry.Content.Instantiate(scratch);
-            var walker = root.GetComponentInChildren<BaseWalker>(true);
             var item = new JsonObject { ["position"] = i, ["name"] = entry.Content.Name };
+            walkers.Add(item);
+            SceneObject root;
+            try
+            {
+                root = entry.Content.Instantiate(scratch);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or FormatException or JsonException)
+            {
+                item["error"] = e.Message;
+                continue;
+            }
+            var walker = root.GetComponentInChildren<BaseWalker>(true);
             if (walker != null)
             {
                 item["class"] = walker.GetType().Name;
@@ -49,7 +60,6 @@ public static class CatalogueReport
                 item["enemy"] = walker.enemy;
             }
             else item["class"] = root.GetComponentInChildren<MudGulpet>(true)?.GetType().Name ?? "";
-            walkers.Add(item);
         }
         var portals = new JsonArray();
         for (var i = 0; i < data.PortalPrefabs.Count; i++)
