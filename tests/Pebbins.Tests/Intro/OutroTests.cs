@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
 using Pebbins.Board;
 using Pebbins.Creatures;
+using Pebbins.Templates;
 using Pebbins.Tests.Play;
 using static Pebbins.Tests.Pickups.PickupLevels;
 
@@ -15,6 +17,32 @@ public sealed class OutroTests : IDisposable
     private HeadlessPlay? _play;
 
     public void Dispose() => _play?.Dispose();
+
+    /// <summary>A Gulpet that stands still and notes that it celebrates.</summary>
+    private sealed class CelebratingGulpet : BaseWalker
+    {
+        public bool celebrated;
+
+        public override void OutroCelebrate()
+        {
+            celebrated = true;
+            walkerState = WALKERSTATE_CELEBRATE;
+        }
+    }
+
+    /// <summary>The stand-in creatures of the play tests, with entry 1 a Gulpet that celebrates.</summary>
+    private static TileConfigData Creatures(WalkerScript script)
+    {
+        var d = PlayFixture.StandIns(script);
+        var walkers = d.WalkerPrefabs.ToList();
+        walkers[1] = new WalkerItemData(new Template("Gulpet", parent =>
+        {
+            var root = new SceneObject("Gulpet", parent);
+            root.AddComponent(new CelebratingGulpet { enemy = true, walkerType = WalkerType.gulpet_bumbler });
+            return root;
+        }), "icon");
+        return new TileConfigData(d.TileContentPrefabs, walkers, d.PortalPrefabs, d.PickupPrefabs);
+    }
 
     public static TheoryData<string, string, bool, string> Endings => new()
     {
@@ -35,16 +63,16 @@ public sealed class OutroTests : IDisposable
             {"tileColumns": {{Columns("0 0 0", "0 0 0", "0 0 0")}}, {{members}},
              "pickups": [{"pickupType": {{INVISIBILITY_ITEM}}, "startX": 0, "startY": 1}], "totalPebbins": 1, "totalPebbinsToSave": 1}
             """;
-        _play = PlayFixture.Start(LevelDataLoader.ParseLevelData(level)!, data: PlayFixture.StandIns(script));
+        _play = PlayFixture.Start(LevelDataLoader.ParseLevelData(level)!, data: Creatures(script));
         var area = _play.playArea;
         var slots = area.tiles.SelectMany(c => c).ToList();
         var pickup = Assert.Single(area.pickups);
-        var gulpet = area.walkers.FirstOrDefault(w => w.enemy);
+        var gulpet = area.walkers.OfType<CelebratingGulpet>().FirstOrDefault();
         Assert.True(_play.RunUntil(() => area.playState == PlayArea.PLAYSTATE_OUTRO, 10f), ending);
         var outroStart = _play.time;
         Assert.Equal(won, area.levelWon);
         Assert.False(pickup.pickupAvailable);
-        if (gulpet != null) Assert.Equal(BaseWalker.WALKERSTATE_CELEBRATE, gulpet.walkerState);
+        if (gulpet != null) Assert.True(gulpet.celebrated);
         // Frost on a slot thaws as the slot flies out.
         var frozenSlot = area.GetTile(1, 2)!;
         var frozen = frozenSlot.content!;

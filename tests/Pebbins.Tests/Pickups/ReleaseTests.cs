@@ -1,5 +1,6 @@
 using Pebbins.Board;
 using Pebbins.Templates;
+using Pebbins.Tests.Play;
 using static Pebbins.Tests.Pickups.PickupLevels;
 
 namespace Pebbins.Tests.Pickups;
@@ -22,11 +23,12 @@ public sealed class ReleaseTests : IDisposable
     [InlineData(17, "walker", 11, null)]
     public void A_pickup_tile_releases_an_item_of_its_kind_or_the_gulpet_of_the_release_table(int tileId, string what, object expected, Type? itemClass)
     {
-        // A Pebbin stands elsewhere, so a released creature gets the next walker id.
+        // A Pebbin stands elsewhere, so a released creature gets the next walker id; the creatures
+        // are stand-ins, one per creature list entry.
         _levels.Start($$"""
             {"tileColumns": {{Columns($"{tileId}:0 0", "0 0")}}, "walkers": [{"walkerType": 0, "startX": 1, "startY": 1}],
              "totalPebbins": 1, "totalPebbinsToSave": 1}
-            """);
+            """, PlayFixture.StandIns(new WalkerScript()));
         var slot = _levels.Tile(0, 0);
         if (what == "item")
         {
