@@ -121,4 +121,27 @@ public sealed class PortalTests : IDisposable
         Assert.False(portal.innerParticles!.IsEmitting);
         Assert.False(portal.enterParticles.IsEmitting);
     }
+
+    [Fact]
+    public void The_portal_skeleton_shows_the_lights_and_plays_closed_opening_open_and_closing()
+    {
+        // Three lights on the arch's five sockets: both ends and the top; one key needed.
+        _levels.Start($$"""{"tileColumns": {{Columns($"{KEY_PICKUP}:0 0", "0 0")}}, "portals": [{"startX": 1, "startY": 1}]}""", WithPortalLights(3));
+        var portal = Assert.Single(_levels.area.portals);
+        var spine = portal.portalSpine!;
+        var skeleton = spine.skeletonAnimation!.Skeleton;
+        string? Shown(int socket) => skeleton.FindSlot(CreatureSlotNames.PortalLight(socket))!.AttachmentName;
+        Assert.Equal(CreatureAnimationNames.PORTAL_CLOSED, spine.currentAnim);
+        Assert.Equal(new[] { "light_on", null, "light_on", null, "light_off" }, Enumerable.Range(0, 5).Select(Shown));
+
+        CollectOneKey();
+        Assert.Equal("light_on", Shown(4));
+        Assert.Equal(CreatureAnimationNames.PORTAL_ACTIVATE, spine.currentAnim);
+        _levels.Wait(spine.AnimationDuration(CreatureAnimationNames.PORTAL_ACTIVATE) + 0.1f);
+        var track = spine.skeletonAnimation.AnimationState.GetCurrent(0)!;
+        Assert.Equal((CreatureAnimationNames.PORTAL_OPEN, true), (track.Animation.Name, track.Loop));
+
+        portal.ClosePortal();
+        Assert.Equal(CreatureAnimationNames.PORTAL_CLOSE, spine.currentAnim);
+    }
 }
