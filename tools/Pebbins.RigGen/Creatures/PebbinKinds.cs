@@ -41,14 +41,14 @@ public static class PebbinKinds
         new Vector2(3, 52), 10);
 
     public static readonly PebbinKind Water = new(
-        "water", "pebbin_water", "water Pebbin: a blue teardrop",
-        "#a8e2ff", "#55b2ec", "#2c7fc4", "#12395e", 56, 64,
+        "water", "pebbin_water", "water Pebbin: a bright aqua teardrop",
+        "#e0fbff", "#92e0f8", "#4cb0de", "#0f3a5c", 56, 64,
         "M48,16 C52,32 70,42 70,60 C70,73 58,80 42,80 C26,80 14,73 14,60 C14,42 38,34 48,16 Z",
         Line("M23,60 Q22,48 32,40", "#ffffff", 3.5, 0.7) + "\n" + Circle(24, 67, 2, "#ffffff", extra: "opacity=\"0.6\"") + "\n" +
         Line("M50,72 Q62,68 64,58", "#184574", 2, 0.25),
         new Vector2(-7, 24),
         new PartPicture("pebbin_water_crest", "water Pebbin: the little fin on its back", 24, 24, 4, 20,
-            Path("M3,20 Q6,6 20,2 Q16,12 18,22 Z", "#7cc8f2", "#12395e", 2.5) + "\n" + Line("M8,16 Q10,10 16,6", "#ffffff", 1.5, 0.6)),
+            Path("M3,20 Q6,6 20,2 Q16,12 18,22 Z", "#6cc8ec", "#0f3a5c", 2.5) + "\n" + Line("M8,16 Q10,10 16,6", "#ffffff", 1.5, 0.6)),
         new Vector2(24, 28), 12);
 
     public static readonly PebbinKind Ice = new(

@@ -60,6 +60,17 @@ public sealed class AnimDef
         return Add((slot, "color"), new Key(t, 0, 0, curve ?? Curve.Linear, null, colour));
     }
 
+    /// <summary>Shifts every translate key of a bone (adding a held key when it has none): the same motion, elsewhere.</summary>
+    public AnimDef Offset(string bone, float dx, float dy)
+    {
+        if (!_timelines.TryGetValue((bone, "translate"), out var keys)) return Move(bone, 0, dx, dy);
+        for (var i = 0; i < keys.Count; i++) keys[i] = keys[i] with { X = keys[i].X + dx, Y = keys[i].Y + dy };
+        if (keys.All(k => k.Time > 1e-4f)) keys.Add(new Key(0, dx, dy, Curve.Linear, null, null));
+        return this;
+    }
+
+    public bool Keys(string target, string property) => _timelines.ContainsKey((target, property));
+
     /// <summary>The mirrored twin: the same keys with the flip bone's horizontal scale negated.</summary>
     public AnimDef Flopped(string flipBone)
     {
