@@ -140,4 +140,27 @@ public sealed class ReleaseTests : IDisposable
         // Only portal keys count towards the portals.
         Assert.Equal(PortalTemplates.DEFAULT_LIGHTS, portal.lightsOn);
     }
+
+    [Fact]
+    public void Pausing_holds_a_collection_and_the_portal_until_play_resumes()
+    {
+        _levels.Start($$"""
+            {"tileColumns": {{Columns("0 0", "0 0")}}, "portals": [{"startX": 1, "startY": 1}],
+             "pickups": [{"pickupType": {{INVISIBILITY_ITEM}}, "startX": 0, "startY": 0}]}
+            """);
+        var portal = Assert.Single(_levels.area.portals);
+        var item = Assert.Single(_levels.area.pickups);
+        item.PickedUp();
+        _levels.area.paused = true;
+        Assert.True(item.collectionEffect!.IsPaused);
+        Assert.True(portal.topParticles!.IsPaused);
+        Assert.True(portal.portalSpine!.paused);
+        _levels.Wait(3f);
+        Assert.Same(item, Assert.Single(_levels.area.pickups));
+
+        _levels.area.paused = false;
+        Assert.False(portal.portalSpine.paused);
+        Assert.True(portal.topParticles.IsEmitting);
+        Assert.True(_levels.play.RunUntil(() => _levels.area.pickups.Count == 0, 2f));
+    }
 }
