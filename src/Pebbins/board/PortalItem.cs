@@ -121,35 +121,20 @@ public class PortalItem : BaseItem
 
     public override void PauseItem(bool pause)
     {
-        PauseEffect(_topParticles, pause);
-        PauseEffect(_innerParticles, pause);
-        PauseEffect(_enterParticles, pause);
+        ItemEffects.Pause(_topParticles, pause);
+        ItemEffects.Pause(_innerParticles, pause);
+        ItemEffects.Pause(_enterParticles, pause);
         if (_portalSpine != null) _portalSpine.paused = pause;
         base.PauseItem(pause);
-    }
-
-    private static void PauseEffect(ParticleEmitter? effect, bool pause)
-    {
-        if (effect is not { IsAlive: true }) return;
-        if (pause) effect.Pause();
-        else if (effect.IsPaused) effect.Play();
     }
 
     public override void Clear()
     {
         foreach (var light in _lights) light.GetComponent<PortalLight>()?.Clear();
-        ClearEffect(ref _topParticles);
-        ClearEffect(ref _innerParticles);
-        ClearEffect(ref _enterParticles);
+        ItemEffects.Release(ref _topParticles);
+        ItemEffects.Release(ref _innerParticles);
+        ItemEffects.Release(ref _enterParticles);
         if (tile != null && tile.portal == this) tile.portal = null;
         base.Clear();
-    }
-
-    private static void ClearEffect(ref ParticleEmitter? effect)
-    {
-        if (effect == null) return;
-        effect.Clear();
-        effect.Stop();
-        effect = null;
     }
 }
