@@ -70,6 +70,30 @@ public static class AnimationsDocument
             sb.Append($"| `{rig.Name}` | {string.Join(", ", skins)} | {rig.Summary} |\n");
         }
 
+        sb.Append("""
+
+            ## Template values that follow from the rigs
+
+            - `movementEase` and `portalEase`: `StepEase.Pebbin()`, `StepEase.Gulpet()` or `StepEase.Brinnet()`
+              (the animation sets carry the right one as `stepEase`): no travel while crouching, even travel
+              while airborne, none while settling.
+            - `PebbinAnimationSet`, `GulpetAnimationSet`, `BrinnetAnimationSet`, `MudGulpetAnimationSet` and
+              `PortalAnimationSet` build every animation reference asset above from a loaded skeleton
+              (`CreatureSkeletons.Load`), with the voice cues of the idle extras.
+            - `mouthPositions` of the walking Gulpets, in units of `initialScale` (mouth 0 below, 1 right,
+              2 above, 3 left):
+
+            | skeleton | mouth 0 | mouth 1 | mouth 2 | mouth 3 |
+            |---|---|---|---|---|
+
+            """.Replace("\r", ""));
+        foreach (var rig in rigs.Where(r => r.HasBone(Pebbins.Creatures.CreatureSlotNames.Mouth(0))))
+        {
+            var cells = Enumerable.Range(0, 4).Select(m => rig.Bones.First(b => b.Name == Pebbins.Creatures.CreatureSlotNames.Mouth(m)))
+                .Select(b => $"({Num.F(b.X / SkeletonJsonWriter.PixelsPerUnit)}, {Num.F(b.Y / SkeletonJsonWriter.PixelsPerUnit)})");
+            sb.Append($"| `{rig.Name}` | {string.Join(" | ", cells)} |\n");
+        }
+
         foreach (var group in rigs.GroupBy(AnimationSignature))
         {
             sb.Append($"\n## Animations: {string.Join(", ", group.Select(r => $"`{r.Name}`"))}\n\n");
