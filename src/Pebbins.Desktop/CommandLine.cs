@@ -24,6 +24,9 @@ public static class CommandLine
           --data-dir DIR     keep profiles and settings in DIR
                              (default $XDG_DATA_HOME/Pebbins, else ~/.local/share/Pebbins)
           --dev              development build: logging to standard error, developer tools
+          --record-audio PATH
+                             also write everything the game sends to the sound card into
+                             this WAV file (works without a sound card)
           --seed N           seed of the play's random source (default 1)
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
@@ -70,6 +73,7 @@ public static class CommandLine
                 "--level" => options with { LevelPath = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDir = Value() },
+                "--record-audio" => options with { RecordAudioPath = Value() },
                 "--frames" => options with { Frames = Int(name, Value(), 1, int.MaxValue) },
                 "--seed" => options with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
                 "--width" => options with { Width = Int(name, Value(), 1, MaxWindowSide) },

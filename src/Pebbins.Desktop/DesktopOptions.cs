@@ -8,6 +8,7 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
+    public string? RecordAudioPath { get; init; }
     public bool Development { get; init; }
     public int Seed { get; init; } = 1;
     public int Width { get; init; } = 1280;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.MonoGame.Hosting;
+using Microsoft.Xna.Framework.Graphics;
 using Pebbins;
 using Pebbins.Desktop;
 
@@ -47,6 +48,7 @@ var hostOptions = new MonoGameHostOptions
     Height = options.Height,
     ScreenshotPath = options.ScreenshotPath,
     Frames = options.Frames,
+    RecordAudioPath = options.RecordAudioPath is { } wav ? Path.GetFullPath(wav) : null,
 };
 
 MonoGameHost game;
@@ -67,8 +69,16 @@ using (game)
         LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
         Development = options.Development,
         Seed = options.Seed,
-    });
-    game.Run();
+    }, game.Exit);
+    try
+    {
+        game.Run();
+    }
+    catch (NoSuitableGraphicsDeviceException e)
+    {
+        Console.Error.WriteLine($"Pebbins: no usable OpenGL driver ({e.Message}); the game needs OpenGL, or Mesa's EGL and software driver");
+        return 1;
+    }
     if (game.Failure != null) Console.Error.WriteLine($"Pebbins: {game.Failure}");
     return game.ExitCode;
 }

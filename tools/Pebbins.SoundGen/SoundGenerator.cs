@@ -1,5 +1,6 @@
 using Pebbins.SoundGen.Catalogue;
 using Pebbins.SoundGen.Dsp;
+using Pebbins.SoundGen.Music;
 using Pebbins.SoundGen.Output;
 using Pebbins.SoundGen.Sounds;
 
@@ -18,9 +19,14 @@ public sealed class SoundGenerator
     /// <summary>Writes the clips whose key passes the filter (all when it is null); returns them.</summary>
     public IReadOnlyList<SoundEntry> Run(Func<SoundEntry, bool>? filter = null)
     {
-        var chosen = SoundCatalogue.Entries.Where(e => !e.IsMusic && (filter == null || filter(e))).ToList();
+        var chosen = SoundCatalogue.Entries.Where(e => filter == null || filter(e)).ToList();
         Parallel.ForEach(chosen, entry =>
-            WavWriter.Write(FileFor(entry), SoundDesigner.Make(entry).Samples, 1, Clip.SampleRate));
+        {
+            if (entry.IsMusic)
+                OggVorbisWriter.Write(FileFor(entry), MusicLibrary.Render(entry.Variant), MusicLibrary.Channels, Clip.SampleRate, entry.Key);
+            else
+                WavWriter.Write(FileFor(entry), SoundDesigner.Make(entry).Samples, 1, Clip.SampleRate);
+        });
         return chosen;
     }
 }

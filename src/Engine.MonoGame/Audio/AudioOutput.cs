@@ -64,7 +64,10 @@ public sealed class AudioOutput : IDisposable
             Log.Warning("could not set ALSOFT_DRIVERS for the sound library");
     }
 
-    /// <summary>Call once per frame after the engine's step: hands newly mixed audio to the device.</summary>
+    /// <summary>
+    /// Call once per frame after the engine's step, from the Game's update (MonoGame recycles played
+    /// buffers just before it): hands newly mixed audio to the device.
+    /// </summary>
     public void Update()
     {
         var instance = _instance;

@@ -17,12 +17,20 @@ public static class DisplayEnvironment
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Runs the next window offscreen whatever displays there are (tests, batch screenshots).</summary>
+    public static void UseOffscreen()
+    {
+        LibC.SetEnvironmentVariable(VideoDriverVariable, OffscreenDriver);
+        GraphicsLibraries.KeepLoaded();
+    }
+
     /// <summary>
     /// Selects the offscreen driver when there is no display and no driver was chosen, and reports
     /// whether the game will run offscreen. Must run before the MonoGame Game is created.
     /// </summary>
     public static bool Prepare()
     {
+        GraphicsLibraries.KeepLoaded();
         var chosen = Environment.GetEnvironmentVariable(VideoDriverVariable);
         if (string.IsNullOrEmpty(chosen) && NoDisplay)
         {

@@ -1,3 +1,5 @@
+using Engine.UI;
+using Engine.MonoGame.Audio;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework;
@@ -17,13 +19,15 @@ public sealed class MonoGameHost : Game
 
     // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
     private readonly bool _offscreen = DisplayEnvironment.Prepare();
+    // Likewise OpenAL must learn before its first call that a machine without a sound card uses its null driver.
+    private readonly bool _audioPrepared = PrepareAudio();
     private readonly MonoGameHostOptions _options;
     private readonly float? _fixedFrameTime;
     private SdlPointerInput? _pointer;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private DrawListRenderer? _renderer;
-    private long _framesDrawn;
+    private AudioOutput? _audio;
 
     public MonoGameHost(PlatformServices platform, MonoGameHostOptions? options = null)
     {
@@ -35,7 +39,8 @@ public sealed class MonoGameHost : Game
         _fixedFrameTime = _options.FixedFrameTime ?? (_options.ScreenshotPath != null ? ScreenshotFrameTime : null);
 
         Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
-        Graphics = new GraphicsDeviceManager(this)
+        // The manager registers itself with the game, which owns it from here on.
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _options.Width,
             PreferredBackBufferHeight = _options.Height,
@@ -54,9 +59,6 @@ public sealed class MonoGameHost : Game
     }
 
     public EngineHost Host { get; }
-    public GraphicsDeviceManager Graphics { get; }
-    public bool Offscreen => _offscreen;
-    public long FramesDrawn => _framesDrawn;
 
     /// <summary>What the program should exit with: 0, or 1 when the screenshot could not be saved.</summary>
     public int ExitCode { get; private set; }
@@ -64,9 +66,31 @@ public sealed class MonoGameHost : Game
     /// <summary>Why the run failed, for the program to report; null when it did not.</summary>
     public string? Failure { get; private set; }
 
+    private static bool PrepareAudio()
+    {
+        AudioOutput.PrepareEnvironment();
+        return true;
+    }
+
+    private void StartRecording(string path)
+    {
+        try
+        {
+            Host.Audio.StartRecording(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = $"cannot record audio to '{path}': {e.Message}";
+            ExitCode = 1;
+            Exit();
+        }
+    }
+
     protected override void Initialize()
     {
         _pointer = new SdlPointerInput(Host.Input);
+        if (_options.RecordAudioPath != null) StartRecording(_options.RecordAudioPath);
+        _audio = _audioPrepared ? new AudioOutput(Host.Audio) : null;
         base.Initialize();
     }
 
@@ -75,10 +99,15 @@ public sealed class MonoGameHost : Game
         _textures = new TextureCache(GraphicsDevice, Host.Platform.Content);
         _fonts = new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
+        UISystem.For(Host).TextMeasurer = new FontTextMeasurer(_fonts);
     }
+
+    private bool FramesDone => _options.Frames is { } frames && Host.Time.FrameCount >= frames;
 
     protected override void Update(GameTime gameTime)
     {
+        // Counted runs stop stepping at their last frame; only its drawing is left.
+        if (FramesDone) return;
         var pp = GraphicsDevice.PresentationParameters;
         Host.ScreenWidth = pp.BackBufferWidth;
         Host.ScreenHeight = pp.BackBufferHeight;
@@ -87,16 +116,16 @@ public sealed class MonoGameHost : Game
         _pointer.BeginFrame();
         var dt = _fixedFrameTime ?? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, _options.MaxFrameTime);
         Host.Step(dt);
+        _audio?.Update();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
-        var last = _options.Frames is { } frames && _framesDrawn + 1 >= frames;
+        var last = FramesDone;
         if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, pp.BackBufferWidth, pp.BackBufferHeight);
         else _renderer!.Draw(Host.DrawList.Passes, pp.BackBufferWidth, pp.BackBufferHeight);
-        _framesDrawn++;
         base.Draw(gameTime);
         if (last) Exit();
     }
@@ -138,6 +167,8 @@ public sealed class MonoGameHost : Game
         if (disposing)
         {
             _pointer?.Dispose();
+            _audio?.Dispose();
+            _audio = null;
             _renderer?.Dispose();
             _fonts?.Dispose();
             _textures?.Dispose();

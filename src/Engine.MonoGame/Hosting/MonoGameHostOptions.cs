@@ -3,8 +3,6 @@ namespace Engine.MonoGame.Hosting;
 /// <summary>How the desktop window runs.</summary>
 public sealed record MonoGameHostOptions
 {
-    public const int DefaultScreenshotFrames = 60;
-
     public string Title { get; init; } = "Pebbins";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -20,6 +18,9 @@ public sealed record MonoGameHostOptions
     /// picture every time. Screenshot runs use 1/60 s when this is not set.
     /// </summary>
     public float? FixedFrameTime { get; init; }
+
+    /// <summary>When set, everything the mixer sends to the sound card is also written to this WAV file.</summary>
+    public string? RecordAudioPath { get; init; }
 
     /// <summary>The longest frame time fed to the engine; a stall (debugger, window drag) must not jump the game.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;

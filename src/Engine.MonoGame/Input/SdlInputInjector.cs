@@ -3,12 +3,22 @@ using Engine.MonoGame.Native;
 namespace Engine.MonoGame.Input;
 
 /// <summary>
-/// Puts synthetic mouse and finger events into SDL's event queue, the path hardware input takes,
+/// Puts synthetic key, mouse and finger events into SDL's event queue, the path hardware input takes,
 /// so tests and developer tools drive the game exactly as a player would. Positions are window
 /// points; button 0 is left, 1 right, 2 middle (as InputState numbers them).
 /// </summary>
 public static unsafe class SdlInputInjector
 {
+    public static void Key(Key key, bool down)
+    {
+        var e = new SdlEvent();
+        e.Key.Type = down ? SdlEvent.KeyDown : SdlEvent.KeyUp;
+        e.Key.State = down ? (byte)1 : (byte)0;
+        // MonoGame reads the key code only.
+        e.Key.Sym = SdlKeyCodes.Of(key);
+        Push(&e);
+    }
+
     public static void MouseMove(int x, int y)
     {
         var e = new SdlEvent();

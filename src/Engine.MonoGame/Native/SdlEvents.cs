@@ -6,6 +6,8 @@ namespace Engine.MonoGame.Native;
 [StructLayout(LayoutKind.Explicit, Size = 56)]
 internal struct SdlEvent
 {
+    public const uint KeyDown = 0x300;
+    public const uint KeyUp = 0x301;
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
@@ -14,9 +16,26 @@ internal struct SdlEvent
     public const uint FingerMotion = 0x702;
 
     [FieldOffset(0)] public uint Type;
+    [FieldOffset(0)] public SdlKeyboardEvent Key;
     [FieldOffset(0)] public SdlMouseMotionEvent Motion;
     [FieldOffset(0)] public SdlMouseButtonEvent Button;
     [FieldOffset(0)] public SdlTouchFingerEvent Finger;
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct SdlKeyboardEvent
+{
+    public uint Type;
+    public uint Timestamp;
+    public uint WindowId;
+    public byte State;
+    public byte Repeat;
+    public byte Padding2;
+    public byte Padding3;
+    public int Scancode;
+    public int Sym;
+    public ushort Mod;
+    public uint Unused;
 }
 
 [StructLayout(LayoutKind.Sequential)]

@@ -19,17 +19,16 @@ namespace Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
     private readonly StringBuilder _line = new();
+    // State objects belong to one device, so each renderer has its own.
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    // The pass being drawn: world-to-pixel mapping and the clip in force.
-    private float _ppu, _originX, _originY;
-    private bool _screenSpace;
+    // The pass being drawn and the clip in force.
+    private PassView _view;
     private Vector4 _clip;
     private int _width, _height;
 
@@ -53,20 +52,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (pass.ClearColor is { } clear) _device.Clear(ToXna(clear, premultiply: false));
         if (pass.Commands.Count == 0) return;
-        _screenSpace = pass.ScreenSpace;
-        if (_screenSpace)
-        {
-            _ppu = 1f;
-            _originX = 0f;
-            _originY = 0f;
-        }
-        else
-        {
-            _ppu = pass.OrthographicSize > 0f ? _height / (2f * pass.OrthographicSize) : 1f;
-            // Pixel of world (0, 0): the camera's position sits at the centre of the screen.
-            _originX = _width * 0.5f - pass.CameraPosition.X * _ppu;
-            _originY = _height * 0.5f + pass.CameraPosition.Y * _ppu;
-        }
+        _view = PassView.Of(pass, _width, _height);
         _clip = default;
         Begin();
         foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(pass.Commands))
@@ -87,39 +73,17 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (_clip.Z > 0f)
         {
-            _device.ScissorRectangle = ClipToPixels(_clip);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+            _device.ScissorRectangle = _view.ClipToPixels(_clip);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissored);
         }
         else _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
     }
 
-    /// <summary>
-    /// A clip rectangle (x, y, w, h) to pixels: its (x, y) is the corner with the smallest
-    /// coordinates, bottom left in the world and top left on the screen.
-    /// </summary>
-    private Rectangle ClipToPixels(Vector4 clip)
+    private XnaVector2 ToPixels(Vector2 p)
     {
-        float left, top, right, bottom;
-        if (_screenSpace)
-        {
-            left = clip.X; top = clip.Y; right = clip.X + clip.Z; bottom = clip.Y + clip.W;
-        }
-        else
-        {
-            left = _originX + clip.X * _ppu;
-            right = _originX + (clip.X + clip.Z) * _ppu;
-            top = _originY - (clip.Y + clip.W) * _ppu;
-            bottom = _originY - clip.Y * _ppu;
-        }
-        var x0 = Math.Clamp((int)MathF.Floor(left), 0, _width);
-        var y0 = Math.Clamp((int)MathF.Floor(top), 0, _height);
-        var x1 = Math.Clamp((int)MathF.Ceiling(right), 0, _width);
-        var y1 = Math.Clamp((int)MathF.Ceiling(bottom), 0, _height);
-        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var q = _view.ToPixels(p);
+        return new XnaVector2(q.X, q.Y);
     }
-
-    private XnaVector2 ToPixels(Vector2 p) =>
-        _screenSpace ? new XnaVector2(p.X, p.Y) : new XnaVector2(_originX + p.X * _ppu, _originY - p.Y * _ppu);
 
     private void DrawSprite(in DrawCommand cmd)
     {
@@ -132,7 +96,7 @@ public sealed class DrawListRenderer : IDisposable
         var px = cmd.FlipX ? 1f - cmd.Pivot.X : cmd.Pivot.X;
         var py = cmd.FlipY ? cmd.Pivot.Y : 1f - cmd.Pivot.Y;
         var origin = new XnaVector2(px * src.Width, py * src.Height);
-        var scale = new XnaVector2(cmd.Size.X * _ppu / src.Width, cmd.Size.Y * _ppu / src.Height);
+        var scale = new XnaVector2(cmd.Size.X * _view.PixelsPerUnit / src.Width, cmd.Size.Y * _view.PixelsPerUnit / src.Height);
         var effects = (cmd.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
                     | (cmd.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
         // Anticlockwise in the command is clockwise in SpriteBatch's y-down space.
@@ -147,7 +111,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         var text = cmd.Text;
         if (string.IsNullOrEmpty(text) || cmd.Color.A <= 0f) return;
-        var font = _fonts.Get(cmd.Font, cmd.FontSize * _ppu, out var fit);
+        var font = _fonts.Get(cmd.Font, cmd.FontSize * _view.PixelsPerUnit, out var fit);
         if (font == null) return;
         var lines = 1;
         foreach (var c in text) if (c == '\n') lines++;
@@ -181,5 +145,9 @@ public sealed class DrawListRenderer : IDisposable
         return premultiply ? new Color(c.R * a, c.G * a, c.B * a, a) : new Color(c.R, c.G, c.B, a);
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _scissored.Dispose();
+    }
 }

@@ -40,8 +40,6 @@ public sealed class FontLibrary : IDisposable
         if (_default == null) Log.Warning($"[render] no fonts in '{fontsFolder}'; text is not drawn");
     }
 
-    public IReadOnlyCollection<string> FaceNames => _faces.Keys;
-
     private static bool IsFallback(string file)
     {
         var name = Path.GetFileName(file);

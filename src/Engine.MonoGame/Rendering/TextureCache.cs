@@ -21,12 +21,10 @@ public sealed class TextureCache : IDisposable
     {
         _device = device;
         _content = content;
-        White = new Texture2D(device, 1, 1);
-        White.SetData(new[] { Color.White });
-        _byPath[TextureRef.White.Path] = White;
+        var white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { Color.White });
+        _byPath[TextureRef.White.Path] = white;
     }
-
-    public Texture2D White { get; }
 
     /// <summary>The texture of a reference, or null when it cannot be loaded.</summary>
     public Texture2D? Get(TextureRef texture)

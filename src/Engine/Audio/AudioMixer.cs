@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -310,43 +312,112 @@ public sealed class AudioMixer : IDisposable
         }
 
         var data = clip.Data;
-        var channels = clip.Channels;
         var length = clip.FrameCount;
         var step = source.Pitch * clip.SampleRate / (double)SampleRate;
         var pos = source.Position;
-        var loop = source.Loop;
+        // Gain at block frame i is g0 + dg * i: a straight ramp from the last frame's gain over this whole frame.
+        var dg = start == target ? 0f : (target - start) / ramp.FrameLength;
+        var g0 = start == target ? target : start + dg * (ramp.BlockStart + 1);
 
-        for (var i = at; i < frames; i++)
+        var i = at;
+        while (i < frames)
         {
             if (pos >= length)
             {
-                if (!loop) { source.Position = 0; return false; }
+                if (!source.Loop) { source.Position = 0; return false; }
                 pos %= length;
             }
-            var gain = ramp.At(i, start, target);
+            int run;
+            if (step == 1.0 && pos == Math.Floor(pos))
+            {
+                var index = (int)pos;
+                run = Math.Min(frames - i, length - index);
+                if (clip.Channels == 1) CopyMono(data.AsSpan(index, run), _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
+                else CopyStereo(data.AsSpan(index * 2, run * 2), _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
+                pos += run;
+            }
+            else
+            {
+                // Output frames until the read position passes the clip's end.
+                run = (int)Math.Min(frames - i, Math.Max(1, Math.Ceiling((length - pos) / step)));
+                pos = Interpolate(data, clip.Channels, length, source.Loop, pos, step, _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
+            }
+            i += run;
+        }
+        source.Position = pos;
+        return true;
+    }
+
+    private static void CopyMono(ReadOnlySpan<float> from, Span<float> into, float gain, float dg)
+    {
+        if (dg == 0f)
+        {
+            for (var k = 0; k < from.Length; k++)
+            {
+                var v = from[k] * gain;
+                into[k * 2] += v;
+                into[k * 2 + 1] += v;
+            }
+            return;
+        }
+        for (var k = 0; k < from.Length; k++)
+        {
+            var v = from[k] * (gain + dg * k);
+            into[k * 2] += v;
+            into[k * 2 + 1] += v;
+        }
+    }
+
+    private static void CopyStereo(ReadOnlySpan<float> from, Span<float> into, float gain, float dg)
+    {
+        if (dg == 0f)
+        {
+            var k = 0;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var g = new Vector<float>(gain);
+                for (; k <= from.Length - Vector<float>.Count; k += Vector<float>.Count)
+                    (new Vector<float>(into.Slice(k)) + new Vector<float>(from.Slice(k)) * g).CopyTo(into.Slice(k));
+            }
+            for (; k < from.Length; k++) into[k] += from[k] * gain;
+            return;
+        }
+        for (var f = 0; f < from.Length / 2; f++)
+        {
+            var g = gain + dg * f;
+            into[f * 2] += from[f * 2] * g;
+            into[f * 2 + 1] += from[f * 2 + 1] * g;
+        }
+    }
+
+    /// <summary>Reads the clip at fractional positions with linear interpolation; returns the position after.</summary>
+    private static double Interpolate(float[] data, int channels, int length, bool loop, double pos, double step, Span<float> into, float gain, float dg)
+    {
+        var frames = into.Length / 2;
+        for (var k = 0; k < frames; k++)
+        {
+            var g = gain + dg * k;
             var index = (int)pos;
             var frac = (float)(pos - index);
             var next = index + 1;
             if (next >= length) next = loop ? 0 : index;
-            float left, right;
             if (channels == 1)
             {
                 var a = data[index];
-                left = right = a + (data[next] - a) * frac;
+                var v = (a + (data[next] - a) * frac) * g;
+                into[k * 2] += v;
+                into[k * 2 + 1] += v;
             }
             else
             {
                 var a = data[index * 2];
                 var b = data[index * 2 + 1];
-                left = a + (data[next * 2] - a) * frac;
-                right = b + (data[next * 2 + 1] - b) * frac;
+                into[k * 2] += (a + (data[next * 2] - a) * frac) * g;
+                into[k * 2 + 1] += (b + (data[next * 2 + 1] - b) * frac) * g;
             }
-            _block[i * 2] += left * gain;
-            _block[i * 2 + 1] += right * gain;
             pos += step;
         }
-        source.Position = pos;
-        return true;
+        return pos;
     }
 
     private void FinishRamps()
@@ -357,8 +428,8 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Where a block lies within the frame, so a gain change ramps evenly over the whole frame.</summary>
     private readonly struct GainRamp(long blockStart, long frameLength)
     {
-        public float At(int i, float from, float to) =>
-            from == to ? to : from + (to - from) * (float)((blockStart + i + 1) / (double)frameLength);
+        public long BlockStart => blockStart;
+        public long FrameLength => frameLength;
     }
 
     private sealed class Transition(AudioMixerGroup group, float from, float to, float duration)

@@ -166,6 +166,7 @@ public sealed class EngineHost : IDisposable
     {
         foreach (var o in Objects.ToArray()) if (o.Parent == null) o.DestroyNow();
         _components.Clear();
+        Audio.Dispose();
         if (_current == this) _current = null;
     }
 }

@@ -10,6 +10,8 @@ public enum TextAlign { Left, Center, Right }
 /// One item of the draw list, already in draw order. Sprites are an affine quad: the texture region
 /// placed so that its pivot sits at Position, rotated (radians, anticlockwise) and scaled to Size.
 /// Coordinates are world units for a camera pass and pixels (y down) for a screen pass.
+/// Text is a block of lines whose vertical middle sits at Position, each line placed by Align;
+/// FontSize is the height of a line.
 /// </summary>
 public struct DrawCommand
 {
@@ -26,6 +28,9 @@ public struct DrawCommand
     public string? Font;
     public float FontSize;
     public TextAlign Align;
-    /// <summary>Clip rectangle in the pass's coordinates (x, y, w, h); none when W is 0.</summary>
+    /// <summary>
+    /// Clip rectangle in the pass's coordinates (x, y, width, height), (x, y) being its corner with
+    /// the smallest coordinates; no clip when the width (Z) is 0.
+    /// </summary>
     public Vector4 Clip;
 }

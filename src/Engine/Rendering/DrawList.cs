@@ -23,8 +23,11 @@ public sealed class DrawList
         Passes.Clear();
         _renderers.Clear();
         _cameras.Clear();
-        foreach (var c in host.AllComponents)
+        // Indexed: a foreach over the read-only list interface would box its enumerator every frame.
+        var components = host.AllComponents;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Renderer r) _renderers.Add(r);
             else if (c is Camera cam) _cameras.Add(cam);

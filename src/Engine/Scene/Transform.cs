@@ -25,9 +25,12 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                        * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
-                        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            // Scale, then rotation, then translation. Most objects do not turn: skipping the rotation
+            // (and its sine and cosine) gives the same matrix at a fraction of the cost.
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
+            if (LocalRotation != 0f) local *= Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f));
+            local.M31 = LocalPosition.X;
+            local.M32 = LocalPosition.Y;
             var parent = Parent;
             return parent == null ? local : local * parent.WorldMatrix;
         }
@@ -40,7 +43,7 @@ public sealed class Transform
             var parent = Parent;
             if (parent == null) return LocalPosition;
             var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), parent.WorldMatrix);
-            return new Vector3(p, LocalPosition.Z + parent.Position.Z);
+            return new Vector3(p, LocalPosition.Z + parent.WorldZ);
         }
         set
         {
@@ -48,9 +51,13 @@ public sealed class Transform
             if (parent == null) { LocalPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(p, value.Z - parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - parent.WorldZ);
         }
     }
+
+    // World depth alone: asking the parent for its whole Position here would redo every ancestor's
+    // matrix at each level up the chain.
+    private float WorldZ => Parent is { } parent ? LocalPosition.Z + parent.WorldZ : LocalPosition.Z;
 
     public float Rotation => LocalRotation + (Parent?.Rotation ?? 0f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Pebbins.Creatures;
 
 namespace Pebbins.Board;
@@ -153,6 +154,70 @@ public class BaseTile : Component
     /// <summary>A Pebbin's landing makes every ground but water and holes give a little.</summary>
     public bool BouncableTile(BaseTileContent tile) => tile.groundType is not (GroundType.water or GroundType.hole);
 
+    /// <summary>
+    /// The slot's part at the start of a slide: nextTile is the slot whose content is coming here.
+    /// What stands on the slot stays and is told what ground is arriving.
+    /// </summary>
+    public void StartSlide(BaseTile nextTile)
+    {
+        _sliding = true;
+        if (_tileContent != null)
+        {
+            // Cancels a highlight's lowering or a refusal shake.
+            Host.Tweens.Kill(_tileContent.Transform);
+            _tileContent.Transform.LocalPosition = Vector3.Zero;
+        }
+        currentWalker?.TileStartedMoving(nextTile);
+        if (portal != null && nextTile.content != null) portal.sortingOrder = nextTile.content.sortingOrder + 1;
+        pickup?.TileChanged(nextTile);
+        _tileContent?.TileStartedMoving(surroundingTiles);
+    }
+
+    /// <summary>The slide has ended and the new content is in place.</summary>
+    public void CompleteSlide()
+    {
+        currentWalker?.TileFinishedMoving();
+        if (_tileContent != null)
+        {
+            _tileContent.sortingOrder = SortingOrderForHeight(Transform.Position.Y);
+            if (portal != null) portal.sortingOrder = _tileContent.sortingOrder + 1;
+        }
+        _sliding = false;
+    }
+
+    /// <summary>The refusal of a locked slot: its content shakes down and settles where it was.</summary>
+    public void DoShake()
+    {
+        if (_tileContent == null) return;
+        var t = _tileContent.Transform;
+        Host.Tweens.Kill(t);
+        t.TweenPunchPosition(new Vector3(0, -0.1f, 0), 1f, 5, 1f);
+    }
+
+    /// <summary>A Pebbin hopping onto the slot: the landing sound, then the ground gives a little.</summary>
+    public void DoBounce()
+    {
+        if (_sliding || _tileContent == null || !BouncableTile(_tileContent)) return;
+        if (_tileContent.groundType == GroundType.mud)
+        {
+            if (_tileContent is MudTileContent { hasMudGulpet: false } mud)
+            {
+                mud.ShowSplat();
+                currentWalker?.PlayWalkerSound("SFXMudLand", 0f, 0f);
+            }
+        }
+        else if (_tileContent is ThinIceTileContent)
+        {
+            currentWalker?.PlayWalkerSound("SFXIceCrack", 0f, 0f);
+        }
+        else
+        {
+            BoardSound.PlaySound(random, "PebbinHopLand", 0, 0.6f, 0f, 0.75f);
+        }
+        var t = _tileContent.Transform;
+        t.TweenMoveY(t.Position.Y - 0.05f * _initialScale, 0.1f).SetLoops(2, LoopType.Yoyo).SetDelay(0.75f);
+    }
+
     protected override void OnUpdate()
     {
         if (_sliding && _tileContent != null) _tileContent.sortingOrder = SortingOrderForHeight(Transform.Position.Y);
@@ -199,5 +264,10 @@ public class BaseTile : Component
     /// <summary>Stops every animation on the slot and on its content.</summary>
     public void StopAnimations()
     {
+        var tweens = Host.Tweens;
+        tweens.Kill(Transform);
+        if (_tileContent == null) return;
+        tweens.Kill(_tileContent.Transform);
+        if (_tileContent.tileSprite != null) tweens.Kill(_tileContent.tileSprite);
     }
 }

@@ -31,7 +31,11 @@ public static class LevelValidator
             return messages;
         }
         var rows = level.rows;
-        if (rows == 0) messages.Add("column 0 has no tiles");
+        if (rows == 0)
+        {
+            messages.Add("column 0 has no tiles");
+            return messages;
+        }
         for (var x = 1; x < level.columns; x++)
         {
             var count = level.tileColumns[x].tileData.Count;

@@ -24,6 +24,8 @@ public partial class PlayArea : Component
     public const float ROW_SPACING = 0.97f;
     /// <summary>Largest slot size, for small boards.</summary>
     public const float MAX_TILE_SCALE = 1.5f;
+    /// <summary>How far a slot's picture reaches below its centre, in slot sizes (the ground's side face).</summary>
+    public const float TILE_REACH_BELOW = 0.6f;
 
     /// <summary>Slots by column, then row: _tiles[x][y].</summary>
     protected readonly List<List<BaseTile>> _tiles = new();
@@ -43,8 +45,8 @@ public partial class PlayArea : Component
     /// <summary>Number of key pickup tiles on the board.</summary>
     protected int _portalKeysRequired;
 
-    /// <summary>The play's random source; every draw of the play goes through it.</summary>
-    public Random random { get; private set; } = new(0);
+    /// <summary>The play's random source; every draw of the play goes through it. Each level starts it afresh from the seed.</summary>
+    public Random random { get; private set; } = new(1);
 
     public IReadOnlyList<List<BaseTile>> tiles => _tiles;
     public float playareaScale => _playareaScale;
@@ -66,6 +68,7 @@ public partial class PlayArea : Component
 
     protected override void OnCreated()
     {
+        Host.Tweens.SetCapacity(500, 50);
         _playAreaScale = Transform.LocalScale;
         Area(TILE_AREA);
         Area(ITEM_AREA);
@@ -74,10 +77,11 @@ public partial class PlayArea : Component
 
     private SceneObject Area(string name) => SceneObject.Find(name) ?? new SceneObject(name, SceneObject);
 
-    /// <summary>Starts the play's random source afresh from a seed.</summary>
-    public void SetRandomSeed(int seed) => random = new Random(seed);
-
-    /// <summary>Slot size: the board's larger side fills 95% of the view's width, never above 1.5.</summary>
+    /// <summary>
+    /// Slot size: the board's larger side fills 95% of the view's width, never above 1.5. On a view
+    /// wider than tall that alone would push the lower rows off screen, so the board's lower half
+    /// (odd columns hang half a row lower) must also fit into 95% of the view's lower half.
+    /// </summary>
     public virtual void SetPlayAreaScale()
     {
         if (gameCamera == null || _levelData == null)
@@ -87,8 +91,11 @@ public partial class PlayArea : Component
         }
         var h = gameCamera.OrthographicSize * 2f;
         var w = h * gameCamera.Aspect;
-        var n = Math.Max(_levelData.columns, _levelData.rows);
-        _playareaScale = MathF.Min(w * 0.95f / n, MAX_TILE_SCALE);
+        var columns = _levelData.columns;
+        var rows = _levelData.rows;
+        var n = Math.Max(columns, rows);
+        var lowerHalf = (rows - 1) * ROW_SPACING / 2f + (columns > 1 ? ROW_SPACING / 2f : 0f) + TILE_REACH_BELOW;
+        _playareaScale = MathF.Min(MathF.Min(w * 0.95f / n, h / 2f * 0.95f / lowerHalf), MAX_TILE_SCALE);
     }
 
     /// <summary>Builds every slot of the level, centred on the view, and their neighbour lists.</summary>

@@ -7,15 +7,11 @@ public sealed class Clip
 
     public Clip(int length) => Samples = new double[Math.Max(1, length)];
 
-    public Clip(double[] samples) => Samples = samples;
-
     public static Clip Seconds(double seconds) => new((int)Math.Ceiling(seconds * SampleRate));
 
     public double[] Samples { get; private set; }
 
     public int Length => Samples.Length;
-
-    public double Duration => (double)Samples.Length / SampleRate;
 
     public static int ToSamples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
@@ -61,13 +57,4 @@ public sealed class Clip
     }
 
     public void Replace(double[] samples) => Samples = samples.Length > 0 ? samples : new double[1];
-
-    /// <summary>Keeps the first length samples (or pads with silence).</summary>
-    public Clip Resize(int length)
-    {
-        var resized = new double[Math.Max(1, length)];
-        Array.Copy(Samples, resized, Math.Min(length, Samples.Length));
-        Samples = resized;
-        return this;
-    }
 }

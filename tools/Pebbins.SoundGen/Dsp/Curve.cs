@@ -31,9 +31,6 @@ public sealed class Curve
 
     public static Curve Constant(double value) => new(0, value);
 
-    public double Start => _times[0];
-    public double End => _times[^1];
-
     public double this[double t] => Evaluate(t);
 
     public double Evaluate(double t)
@@ -47,17 +44,5 @@ public sealed class Curve
         var u = span <= 0 ? 1 : (t - _times[i - 1]) / span;
         if (!_linear) u = u * u * (3 - 2 * u);
         return _values[i - 1] + (_values[i] - _values[i - 1]) * u;
-    }
-
-    /// <summary>The same shape with every time multiplied by factor.</summary>
-    public Curve Stretched(double factor)
-    {
-        var pairs = new double[_times.Length * 2];
-        for (var i = 0; i < _times.Length; i++)
-        {
-            pairs[2 * i] = _times[i] * factor;
-            pairs[2 * i + 1] = _values[i];
-        }
-        return new Curve(_linear, pairs);
     }
 }

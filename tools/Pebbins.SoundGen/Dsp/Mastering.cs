@@ -22,8 +22,6 @@ public static class Mastering
 
     public static double FromDb(double db) => Math.Pow(10, db / 20);
 
-    public static double ToDb(double linear) => linear > 0 ? 20 * Math.Log10(linear) : -144;
-
     /// <summary>RMS of the loudest 50 ms window (hop 10 ms).</summary>
     public static double LoudestRms(Clip clip)
     {

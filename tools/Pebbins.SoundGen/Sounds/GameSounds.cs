@@ -259,7 +259,7 @@ public static class GameSounds
     {
         const double length = 1.05;
         var flame = SoundParts.SweptNoise(rng, length, new Curve(0, 400, 0.25, 1400, length, 600), 1.2,
-            new Curve(0, 0, 0.12, 1, 0.5, 0.6, length, 0));
+            new Curve(0, 0, 0.12, 1, 0.5, 0.6, length, 0)).Filter(Biquad.LowPass(7000, 0.6));
         var sizzle = SoundParts.SweptNoise(rng.Fork(), length, Curve.Constant(5000), 0.7,
             new Curve(0, 0, 0.05, 1, 0.6, 0.5, length, 0), FilterKind.HighPass).Filter(Biquad.LowPass(9000, 0.6));
         flame.Mix(sizzle, 0, 0.35);

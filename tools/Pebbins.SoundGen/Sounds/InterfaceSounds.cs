@@ -49,7 +49,7 @@ public static class InterfaceSounds
         const double length = 0.9;
         var clip = SoundParts.SweptNoise(rng, length, new Curve(0, 500, 0.5, 1800, length, 1200), 1.5,
             new Curve(0, 0, 0.35, 1, length, 0));
-        clip.Gain(0.6);
+        clip.Filter(Biquad.LowPass(5000, 0.6)).Gain(0.6);
         clip.Mix(SoundParts.Tone(length, new Curve(0, 392, length, 523.25), new Curve(0, 0, 0.4, 0.4, length, 0), 0.25), 0, 0.3);
         return clip;
     }

@@ -83,6 +83,6 @@ public static class IntroSounds
             if (i % 240 == 0) crinkle = 0.35 + 0.65 * rng.Next();
             clip.Samples[i] *= crinkle;
         }
-        return SoundParts.Declick(clip, 0.003);
+        return SoundParts.Declick(clip.Filter(Biquad.LowPass(8500, 0.6)), 0.003);
     }
 }

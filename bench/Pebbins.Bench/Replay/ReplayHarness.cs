@@ -1,0 +1,6 @@
+namespace Pebbins.Bench.Replay;
+
+public static class ReplayHarness
+{
+    public static int Run(string[] args) => 0;
+}

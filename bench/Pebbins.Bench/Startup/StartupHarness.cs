@@ -1,0 +1,6 @@
+namespace Pebbins.Bench.Startup;
+
+public static class StartupHarness
+{
+    public static int Run(string[] args) => 0;
+}

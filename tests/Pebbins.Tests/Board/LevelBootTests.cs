@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Pebbins.Board;
+
+namespace Pebbins.Tests.Board;
+
+public sealed class LevelBootTests : IDisposable
+{
+    private readonly EngineHost _host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pebbins-board-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly bool _logWasEnabled = Log.Enabled;
+
+    public LevelBootTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.Enabled = _logWasEnabled;
+        Directory.Delete(_folder, true);
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    // The start-up runs over a few frames (boot scene, services, start-up view, loading fade) before the first view shows.
+    private const int StartupFrames = 120;
+
+    private void Boot(string? levelPath)
+    {
+        PebbinsGame.Boot(_host, new GameOptions { LevelPath = levelPath, Development = true, Seed = 3 });
+        for (var i = 0; i < StartupFrames; i++) _host.Step(1 / 60f);
+        // A level opens with its board flying in; play begins once it has landed.
+        for (var i = 0; i < 600 && _host.FindAll<PlayArea>().Any(a => a.playState == PlayArea.PLAYSTATE_INIT); i++) _host.Step(1 / 60f);
+    }
+
+    private List<string> Texts() => _host.FindAll<TextRenderer>().Where(t => !t.ScreenSpace && t.SceneObject.Name != TileSprites.STAND_IN_LABEL)
+        .Select(t => t.Text)
+        .Concat(_host.FindAll<UIText>().Where(t => t.IsActiveAndEnabled).SelectMany(t => t.Text.Split('\n')))
+        .ToList();
+
+    [Fact]
+    public void A_level_file_opens_on_its_board_centred_in_the_view()
+    {
+        Boot(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "ember.json"));
+        var area = Assert.Single(_host.FindAll<PlayArea>());
+        Assert.Equal((7, 6), (area.tiles.Count, area.tiles[0].Count));
+        Assert.All(area.tiles.SelectMany(c => c), t => Assert.NotNull(t.content));
+        var xs = area.tiles.SelectMany(c => c).Select(t => t.originalPosition.X).ToList();
+        Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 4);
+        // 7 x 6 on a 16:9 view: the height decides, 4.75 / (2.5 x 0.97 + 0.485 + 0.6).
+        Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
+        Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
+        Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "Popup" }, _host.SortingLayers.Names);
+        // Play has begun: the only text is the move count.
+        Assert.Equal(PlayArea.PLAYSTATE_IDLE, area.playState);
+        Assert.Equal(new[] { "0 moves" }, Texts());
+    }
+
+    [Fact]
+    public void A_broken_level_is_reported_on_screen_and_in_the_log_and_not_played()
+    {
+        var path = Write("broken.json", """{"tileColumns": [{"tileData": [{}, {}]}, {"tileData": [{"tileId": 99}]}], "walkers": [{"startX": 4}]}""");
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        Log.AddSink(sink);
+        try
+        {
+            Boot(path);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.Empty(_host.FindAll<PlayArea>());
+        var texts = Texts();
+        Assert.Contains("This level cannot be played", texts);
+        Assert.Contains(path, texts);
+        var expected = new[]
+        {
+            "column 1 has 1 tile, expected 2",
+            "tile (1, 0) has tileId 99; the catalogue has 21 tile templates",
+            "walker 0 starts outside the board at (4, 0)",
+        };
+        foreach (var m in expected)
+        {
+            Assert.Contains(m, texts);
+            Assert.Contains($"[Level] {path}: {m}", errors);
+        }
+        Assert.All(_host.FindAll<UIText>(), t => Assert.True(t.FontSize >= 24f, $"text '{t.Text}' is too small to read"));
+    }
+
+    [Theory]
+    [InlineData("missing.json", "level file not found")]
+    [InlineData("not-an-object.json", "level text is not a JSON object")]
+    [InlineData("empty.json", "level text is empty")]
+    public void A_missing_or_unreadable_level_says_so(string name, string message)
+    {
+        if (name != "missing.json") Write(name, name == "empty.json" ? "" : "[]");
+        Boot(Path.Combine(_folder, name));
+        Assert.Empty(_host.FindAll<PlayArea>());
+        Assert.Contains(message, Texts());
+    }
+
+    [Fact]
+    public void Without_a_level_a_placeholder_says_how_to_open_one()
+    {
+        Boot(null);
+        Assert.Empty(_host.FindAll<PlayArea>());
+        var texts = Texts();
+        Assert.Contains("The menus are not built yet.", texts);
+        Assert.Contains(texts, t => t.Contains("--level"));
+        Assert.NotEmpty(_host.FindAll<Canvas>());
+    }
+
+    [Fact]
+    public void A_slot_stays_selected_while_held_and_is_let_go_on_release_or_the_next_press()
+    {
+        Boot(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json"));
+        var area = _host.FindAll<PlayArea>().Single();
+        var camera = _host.FindAll<Camera>().Single();
+        var s = area.playareaScale;
+        Vector2 Screen(Vector3 world) => camera.WorldToScreenPoint(world);
+
+        var first = area.tiles[1][1];
+        var second = area.tiles[3][2];
+        _host.Input.SetMouse(Screen(first.originalPosition), true);
+        _host.Step(1 / 60f);
+        Assert.Same(first, area.selectedTile);
+        Assert.Equal(new Vector3(s * 0.88f), first.Transform.LocalScale);
+        // Released over the pressed slot: no move, only let go.
+        _host.Input.SetMouse(Screen(first.originalPosition), false);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+        Assert.Equal(new Vector3(s), first.Transform.LocalScale);
+        Assert.Equal(0, area.movesTaken);
+
+        _host.Input.SetMouse(Screen(second.originalPosition), true);
+        _host.Step(1 / 60f);
+        Assert.Same(second, area.selectedTile);
+
+        _host.Input.SetMouse(Screen(second.originalPosition), false);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+
+        // A single touch presses and releases the same way.
+        _host.Input.SetTouches(new[] { new Touch(0, Screen(first.originalPosition), TouchPhase.Began) });
+        _host.Step(1 / 60f);
+        Assert.Same(first, area.selectedTile);
+        Assert.Equal(new Vector3(s), second.Transform.LocalScale);
+        _host.Input.SetTouches(new[] { new Touch(0, Screen(first.originalPosition), TouchPhase.Ended) });
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+        Assert.Equal(0, area.movesTaken);
+
+        // Between two slots nothing is selected.
+        _host.Input.SetMouse(Screen((first.originalPosition + first.surroundingTiles[3].originalPosition) / 2), true);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+        Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(new Vector3(s), t.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void Pressing_a_locked_slot_shakes_it_instead_of_selecting_it()
+    {
+        var level = BoardFixture.Grid(3, 3);
+        level.GetTile(1, 1).tileId = 8;
+        var path = Write("block.json", LevelDataLoader.ToJson(level));
+        Boot(path);
+        var area = _host.FindAll<PlayArea>().Single();
+        var camera = _host.FindAll<Camera>().Single();
+        var block = area.tiles[1][1];
+        _host.Input.SetMouse(camera.WorldToScreenPoint(block.originalPosition), true);
+        _host.Step(1 / 60f);
+        Assert.Equal(new Vector3(area.playareaScale), block.Transform.LocalScale);
+        Assert.True(_host.Tweens.IsTweening(block.content!.Transform));
+    }
+}
