@@ -69,7 +69,7 @@ using (game)
         LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
         Development = options.Development,
         Seed = options.Seed,
-    });
+    }, game.Exit);
     try
     {
         game.Run();

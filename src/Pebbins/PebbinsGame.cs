@@ -1,37 +1,21 @@
 using Engine;
 using Pebbins.Board;
+using Pebbins.Framework;
 using Pebbins.Templates;
 
 namespace Pebbins;
 
-/// <summary>Entry point of the game inside an engine host: registers scenes and starts the first one.</summary>
+/// <summary>Entry point of the game inside an engine host: registers scenes and starts the boot scene.</summary>
 public static class PebbinsGame
 {
-    public static void Boot(EngineHost host, GameOptions options)
+    /// <param name="quit">What closes the program when the player backs out of the first screen.</param>
+    public static void Boot(EngineHost host, GameOptions options, Action? quit = null)
     {
         host.MakeCurrent();
         Log.Enabled = options.Development;
         host.SortingLayers.Set(SortingLayerNames.ALL);
-
-        if (options.LevelPath is { } path)
-        {
-            var messages = ReadLevel(path, out var level);
-            if (level != null)
-            {
-                host.Scenes.Register(LevelBoardScene.NAME, _ => LevelBoardScene.Build(level, options.Seed));
-                host.Scenes.LoadAsync(LevelBoardScene.NAME);
-                return;
-            }
-            foreach (var m in messages) Log.Error($"[Level] {path}: {m}");
-            ShowMessage(host, "This level cannot be played", new[] { path }.Concat(messages).ToList());
-            return;
-        }
-        ShowMessage(host, "Pebbins", new[]
-        {
-            "The menus are not built yet.",
-            "To open a level, start the game with --level and a level file:",
-            "dotnet run --project src/Pebbins.Desktop -- --level content/Resources/Levels/meadow.json",
-        });
+        GameScenes.Register(host, options, quit);
+        GameScenes.Start(host);
     }
 
     /// <summary>Reads and checks a level file; the level is null when anything is wrong, and the messages say what.</summary>
@@ -49,11 +33,5 @@ public static class PebbinsGame
             return new List<string> { "level file cannot be read: " + e.Message };
         }
         return LevelValidator.ValidateText(text, TileConfigData.Default, out level);
-    }
-
-    private static void ShowMessage(EngineHost host, string title, IReadOnlyList<string> lines)
-    {
-        host.Scenes.Register(MessageScene.NAME, _ => MessageScene.Build(title, lines));
-        host.Scenes.LoadAsync(MessageScene.NAME);
     }
 }

@@ -60,7 +60,7 @@ public sealed class DesktopProgramTests : IDisposable
         var shot = Path.Combine(TestPaths.Artifacts, "desktop-program.png");
         File.Delete(shot);
         var data = Path.Combine(_temp.Path, "data");
-        var (exit, _, stderr) = RunProgram("--screenshot", shot, "--frames", "2", "--width", "320", "--height", "240", "--data-dir", data, "--dev");
+        var (exit, _, stderr) = RunProgram("--screenshot", shot, "--frames", "60", "--width", "320", "--height", "240", "--data-dir", data, "--dev");
         Assert.True(exit == 0, stderr);
         var png = Png.Read(shot);
         Assert.Equal((320, 240), (png.Width, png.Height));

@@ -1,1 +1,3 @@
-Console.WriteLine("pebbins cli: not written yet");
+using Pebbins.Board;
+
+return PlayCommand.Run(args, Console.Out, Console.Error);

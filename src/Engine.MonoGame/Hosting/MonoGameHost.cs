@@ -1,3 +1,4 @@
+using Engine.UI;
 using Engine.MonoGame.Audio;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
@@ -98,6 +99,7 @@ public sealed class MonoGameHost : Game
         _textures = new TextureCache(GraphicsDevice, Host.Platform.Content);
         _fonts = new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
+        UISystem.For(Host).TextMeasurer = new FontTextMeasurer(_fonts);
     }
 
     private bool FramesDone => _options.Frames is { } frames && Host.Time.FrameCount >= frames;

@@ -40,6 +40,13 @@ public sealed class SceneManager
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Makes a loaded scene the one new root objects go into.</summary>
+    public void SetActiveScene(Scene scene)
+    {
+        if (!_loaded.Contains(scene)) throw new ArgumentException($"scene '{scene.Name}' is not loaded", nameof(scene));
+        ActiveScene = scene;
+    }
+
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 

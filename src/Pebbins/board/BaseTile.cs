@@ -154,6 +154,37 @@ public class BaseTile : Component
     /// <summary>A Pebbin's landing makes every ground but water and holes give a little.</summary>
     public bool BouncableTile(BaseTileContent tile) => tile.groundType is not (GroundType.water or GroundType.hole);
 
+    /// <summary>
+    /// The slot's part at the start of a slide: nextTile is the slot whose content is coming here.
+    /// What stands on the slot stays and is told what ground is arriving.
+    /// </summary>
+    public void StartSlide(BaseTile nextTile)
+    {
+        _sliding = true;
+        if (_tileContent != null)
+        {
+            // Cancels a highlight's lowering or a refusal shake.
+            Host.Tweens.Kill(_tileContent.Transform);
+            _tileContent.Transform.LocalPosition = Vector3.Zero;
+        }
+        currentWalker?.TileStartedMoving(nextTile);
+        if (portal != null && nextTile.content != null) portal.sortingOrder = nextTile.content.sortingOrder + 1;
+        pickup?.TileChanged(nextTile);
+        _tileContent?.TileStartedMoving(surroundingTiles);
+    }
+
+    /// <summary>The slide has ended and the new content is in place.</summary>
+    public void CompleteSlide()
+    {
+        currentWalker?.TileFinishedMoving();
+        if (_tileContent != null)
+        {
+            _tileContent.sortingOrder = SortingOrderForHeight(Transform.Position.Y);
+            if (portal != null) portal.sortingOrder = _tileContent.sortingOrder + 1;
+        }
+        _sliding = false;
+    }
+
     /// <summary>The refusal of a locked slot: its content shakes down and settles where it was.</summary>
     public void DoShake()
     {

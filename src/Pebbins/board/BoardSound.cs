@@ -1,12 +1,16 @@
+using Engine;
+using Vantorel.Startup;
+
 namespace Pebbins.Board;
 
 /// <summary>
-/// The board's way to the effects channel. The sound service sets <see cref="effectsPlayer"/> when it
-/// exists; without it (headless tools, tests) the board still decides what it would play.
+/// The board's way to the effects channel: the sound service's effects channel when it runs in
+/// this host, or <see cref="effectsPlayer"/> when one is set (tests listen there). Without either
+/// (headless tools) the board still decides what it would play.
 /// </summary>
 public static class BoardSound
 {
-    /// <summary>Plays a sound key once at pitch 1: key, volume, delay in seconds.</summary>
+    /// <summary>When set, receives every sound instead of the effects channel: key, volume, delay in seconds.</summary>
     public static Action<string, float, float>? effectsPlayer;
 
     /// <summary>
@@ -18,7 +22,9 @@ public static class BoardSound
     {
         var volume = volumeoverride > 0 ? volumeoverride : soundvolume;
         var key = soundvariants <= 0 ? soundname : soundname + (random?.Next(1, soundvariants + 1) ?? 1);
-        effectsPlayer?.Invoke(key, volume, delay);
+        if (effectsPlayer != null) effectsPlayer(key, volume, delay);
+        else if (Services.Sound is { IsDestroyed: false } sound && sound.Host == EngineHost.Current)
+            sound.SFXChannel?.Play(key, volume, false, delay, 1f);
         return key;
     }
 }

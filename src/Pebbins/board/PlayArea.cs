@@ -45,8 +45,8 @@ public partial class PlayArea : Component
     /// <summary>Number of key pickup tiles on the board.</summary>
     protected int _portalKeysRequired;
 
-    /// <summary>The play's random source; every draw of the play goes through it.</summary>
-    public Random random { get; private set; } = new(0);
+    /// <summary>The play's random source; every draw of the play goes through it. Each level starts it afresh from the seed.</summary>
+    public Random random { get; private set; } = new(1);
 
     public IReadOnlyList<List<BaseTile>> tiles => _tiles;
     public float playareaScale => _playareaScale;
@@ -68,6 +68,7 @@ public partial class PlayArea : Component
 
     protected override void OnCreated()
     {
+        Host.Tweens.SetCapacity(500, 50);
         _playAreaScale = Transform.LocalScale;
         Area(TILE_AREA);
         Area(ITEM_AREA);
@@ -75,9 +76,6 @@ public partial class PlayArea : Component
     }
 
     private SceneObject Area(string name) => SceneObject.Find(name) ?? new SceneObject(name, SceneObject);
-
-    /// <summary>Starts the play's random source afresh from a seed.</summary>
-    public void SetRandomSeed(int seed) => random = new Random(seed);
 
     /// <summary>
     /// Slot size: the board's larger side fills 95% of the view's width, never above 1.5. On a view

@@ -5,13 +5,16 @@ using Engine.Rendering;
 namespace Pebbins.Board;
 
 /// <summary>
-/// Ground pictures by name from the "Tiles" atlas. A picture the atlas lacks (or an atlas that is
-/// missing) is reported once and drawn as a labelled, tinted stand-in, so every ground stays
-/// recognisable while art is incomplete.
+/// Board pictures by name: grounds and overlays from the "Tiles" atlas, portal and pickup parts from
+/// "Items", particle pictures from "Effects". A picture the atlas lacks (or an atlas that is
+/// missing) is reported once; grounds are then drawn as labelled, tinted stand-ins, so every
+/// ground stays recognisable while art is incomplete.
 /// </summary>
 public static class TileSprites
 {
     public const string ATLAS_NAME = "Tiles";
+    public const string ITEMS_ATLAS = "Items";
+    public const string EFFECTS_ATLAS = "Effects";
     public const string STAND_IN_LABEL = "StandInLabel";
 
     /// <summary>Atlas variant to read, "1x" or "2x".</summary>
@@ -22,37 +25,44 @@ public static class TileSprites
     private static readonly Sprite StandInSprite = new("stand-in", TextureRef.White, 0, 0, 1, 1, new Vector2(0.5f, 0.5f), 1f);
     private static readonly Vector2 StandInSize = new(0.86f, 0.84f);
 
-    /// <summary>The picture of that name, or null when it or the atlas is missing.</summary>
-    public static Sprite? Find(EngineHost host, string name)
+    /// <summary>The "Tiles" picture of that name, or null when it or the atlas is missing.</summary>
+    public static Sprite? Find(EngineHost host, string name) => FindIn(host, ATLAS_NAME, name);
+
+    /// <summary>The picture of that name in that atlas, or null when it or the atlas is missing.</summary>
+    public static Sprite? FindIn(EngineHost host, string atlasName, string name)
     {
         TextureAtlas? atlas;
         try
         {
-            atlas = host.Platform.Content.LoadAtlas(ATLAS_NAME, atlasVariant);
+            atlas = host.Platform.Content.LoadAtlas(atlasName, atlasVariant);
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or IOException)
         {
-            ReportOnce("atlas", $"[Tiles] the {ATLAS_NAME} atlas ({atlasVariant}) cannot be read: {e.Message}");
+            ReportOnce(atlasName, $"[Tiles] the {atlasName} atlas ({atlasVariant}) cannot be read: {e.Message}");
             return null;
         }
         if (atlas == null)
         {
-            ReportOnce("atlas", $"[Tiles] the {ATLAS_NAME} atlas ({atlasVariant}) is missing; grounds are drawn as stand-ins");
+            ReportOnce(atlasName, $"[Tiles] the {atlasName} atlas ({atlasVariant}) is missing; its pictures are not drawn");
             return null;
         }
         var sprite = atlas.GetSprite(name);
-        if (sprite == null) ReportOnce(name, $"[Tiles] the {ATLAS_NAME} atlas has no picture '{name}'");
+        if (sprite == null) ReportOnce(atlasName + "/" + name, $"[Tiles] the {atlasName} atlas has no picture '{name}'");
         return sprite;
     }
 
-    /// <summary>Shows the named picture on the renderer; false (renderer unchanged) when it is missing.</summary>
-    public static bool Show(SpriteRenderer renderer, string name)
+    /// <summary>Shows the named "Tiles" picture on the renderer; false (renderer unchanged) when it is missing.</summary>
+    public static bool Show(SpriteRenderer renderer, string name) => ShowFrom(renderer, ATLAS_NAME, name);
+
+    /// <summary>Shows the named picture of that atlas on the renderer; false (renderer unchanged) when it is missing.</summary>
+    public static bool ShowFrom(SpriteRenderer renderer, string atlasName, string name)
     {
-        var sprite = Find(renderer.Host, name);
+        var sprite = FindIn(renderer.Host, atlasName, name);
         if (sprite == null) return false;
         renderer.Sprite = sprite;
         renderer.DrawSize = null;
-        renderer.Color = Color4.White;
+        // A stand-in's tint goes; the opacity stays, since fades drive it.
+        renderer.Color = Color4.White.WithAlpha(renderer.Color.A);
         renderer.SceneObject.Find(STAND_IN_LABEL)?.Destroy();
         return true;
     }

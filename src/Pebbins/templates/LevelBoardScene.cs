@@ -1,35 +1,55 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Pebbins.Board;
+using Vantorel.Startup;
 
 namespace Pebbins.Templates;
 
-/// <summary>A scene that shows one level's board, centred and sized to the view, with slots to select.</summary>
+/// <summary>
+/// The board scene: the game camera and the play area with its catalogue, slot template and a plain
+/// move count at the top of the view, playing one level. The window and the headless player build
+/// the same scene.
+/// </summary>
 public static class LevelBoardScene
 {
     public const string NAME = "LevelBoard";
+    public const string CAMERA_NAME = "GameCamera";
+    public const string PLAY_AREA_NAME = "PlayArea";
+    public const string MOVES_TEXT_NAME = "MovesText";
 
     /// <summary>The camera's half height in world units.</summary>
     public const float CAMERA_SIZE = 5f;
 
-    public static void Build(LevelData level, int seed)
+    /// <summary>The camera and an idle play area, ready for a level.</summary>
+    public static PlayArea CreatePlayArea(EngineHost host, TileConfigData data)
     {
-        var cameraObject = new SceneObject("GameCamera");
-        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = CAMERA_SIZE });
+        host.MakeCurrent();
+        host.SortingLayers.Set(SortingLayerNames.ALL);
+        var camera = new SceneObject(CAMERA_NAME).AddComponent(new Camera { OrthographicSize = CAMERA_SIZE });
+        var root = new SceneObject(PLAY_AREA_NAME);
+        var text = new SceneObject(MOVES_TEXT_NAME, root);
+        text.Transform.LocalPosition = new Vector3(0, CAMERA_SIZE - 0.5f, 0);
+        var moves = text.AddComponent(new TextRenderer { SortingLayer = SortingLayerNames.UI, Size = 0.4f, Text = PlayArea.MoveCountText(0) });
+        var playArea = root.AddComponent(new PlayArea { Data = data, baseTilePrefab = BaseTileTemplate.baseTilePrefab, gameCamera = camera });
+        playArea.moveText = moves;
+        return playArea;
+    }
 
-        var playAreaObject = new SceneObject("PlayArea");
-        var playArea = playAreaObject.AddComponent(new PlayArea
-        {
-            Data = TileConfigData.Default,
-            baseTilePrefab = BaseTileTemplate.baseTilePrefab,
-            gameCamera = camera,
-        });
+    /// <summary>
+    /// Plays a checked level from a file: its name is the file's, and a level the shipped catalogue
+    /// lists takes its place there.
+    /// </summary>
+    public static PlayArea Build(string levelPath, LevelData level, int seed)
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host is current on this thread");
+        var playArea = CreatePlayArea(host, TileConfigData.Default);
+        var name = Path.GetFileNameWithoutExtension(levelPath);
+        playArea.catalogue = new SingleLevelCatalogue(name, LevelDataLoader.ToJson(level), LevelPlace.FindInCatalogue(host.Platform.Content, name));
         playArea.SetRandomSeed(seed);
-        playArea.levelData = level;
-        playArea.SetupGameGrid();
-        playArea.SetupLevelTileTypes();
-        playArea.FinishSetup();
-
-        playAreaObject.AddComponent(new TilePressSelector { playArea = playArea, gameCamera = camera });
+        if (Services.Sound is { IsDestroyed: false, BGChannel: { } music } sound && sound.Host == host) playArea.music = new ChannelMusic(music);
+        playArea.InitGame();
+        playArea.SetupGame(name);
+        return playArea;
     }
 }

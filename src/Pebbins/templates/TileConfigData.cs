@@ -47,74 +47,49 @@ public sealed class TileConfigData
     {
         var tiles = new List<TileItemData>();
         void Tile<T>(string name, GroundType ground, string picture, Color4 tint, string label, Action<T>? configure = null,
-            Action<SceneObject>? parts = null, string? icon = null) where T : BaseTileContent, new() =>
-            tiles.Add(new TileItemData(TileContentTemplates.Create(name, tiles.Count, ground, picture, tint, label, configure, parts), icon ?? picture));
-        void Ground(string name, GroundType ground, string picture, Color4 tint, string label) =>
-            Tile<BaseTileContent>(name, ground, picture, tint, label);
-        // Pickup tiles are slate with the rune of what they hold in a socket, and the lock overlay
-        // the level's lock count picks.
-        void PickupTile(string name, PickupType kind, string rune, string label) =>
-            Tile<PickupTileContent>(name, GroundType.rock, "pickup_tile", new Color4(0.6f, 0.4f, 0.85f), label,
-                c => { c.tileType = TileType.pickup; c.pickupType = kind; },
-                g =>
-                {
-                    TileContentTemplates.AddPicture(g, "Rune/Rune", rune, 1);
-                    TileContentTemplates.AddPicture(g, "Lines/Lines", "", 2);
-                },
-                rune);
+            TileContentTemplates.Look? look = null, string? icon = null) where T : BaseTileContent, new() =>
+            tiles.Add(new TileItemData(TileContentTemplates.Create(name, tiles.Count, ground, picture, tint, label, configure, look), icon ?? picture));
+        TileContentTemplates.Look Scenery(string ground, int count) => new() { SceneryPrefix = "scenery_" + ground, SceneryCount = count };
+        void PickupTile(string name, PickupType kind, string rune, Color4 tint, string label) =>
+            Tile<PickupTileContent>(name, GroundType.rock, "pickup_tile", tint, label, c => { c.tileType = TileType.pickup; c.pickupType = kind; },
+                new TileContentTemplates.Look { Rune = rune }, rune);
 
         // Positions 1, 2, 7, 18 and 19 are fixed (rock, water, ice, mud, magma); 0 is any other ground.
-        Ground("GrassTile", GroundType.grass, "grass_tile", new Color4(0.45f, 0.75f, 0.3f), "grass");
-        Ground("RockTile", GroundType.rock, "rock_tile", new Color4(0.56f, 0.56f, 0.6f), "rock");
-        Ground("WaterTile", GroundType.water, "water_tile", new Color4(0.2f, 0.45f, 0.85f), "water");
-        Ground("UndergrowthTile", GroundType.undergrowth, "undergrowth_tile", new Color4(0.15f, 0.4f, 0.15f), "undergrowth");
-        Ground("SnowTile", GroundType.snow, "snow_tile", new Color4(0.96f, 0.96f, 0.98f), "snow");
-        Ground("LavaTile", GroundType.lava, "lava_tile", new Color4(0.95f, 0.35f, 0.1f), "lava");
-        Ground("HoleTile", GroundType.hole, "hole_tile", new Color4(0.08f, 0.06f, 0.06f), "hole");
-        Ground("IceTile", GroundType.ice, "ice_tile", new Color4(0.7f, 0.9f, 1f), "ice");
-        Tile<BaseTileContent>("BlockTile", GroundType.block, "block_tile1", new Color4(0.45f, 0.3f, 0.2f), "block", c => c.locked = true);
+        Tile<GrassTileContent>("GrassTile", GroundType.grass, "grass_tile", new Color4(0.45f, 0.75f, 0.3f), "grass", look: Scenery("grass", 3));
+        Tile<RockTileContent>("RockTile", GroundType.rock, "rock_tile", new Color4(0.56f, 0.56f, 0.6f), "rock", look: Scenery("rock", 2));
+        Tile<WaterTileContent>("WaterTile", GroundType.water, "water_tile", new Color4(0.2f, 0.45f, 0.85f), "water", look: Scenery("water", 2));
+        Tile<BaseTileContent>("UndergrowthTile", GroundType.undergrowth, "undergrowth_tile", new Color4(0.15f, 0.4f, 0.15f), "undergrowth",
+            look: Scenery("undergrowth", 2));
+        Tile<BaseTileContent>("SnowTile", GroundType.snow, "snow_tile", new Color4(0.96f, 0.96f, 0.98f), "snow", look: Scenery("snow", 2));
+        Tile<LavaTileContent>("LavaTile", GroundType.lava, "lava_tile", new Color4(0.95f, 0.35f, 0.1f), "lava", look: Scenery("lava", 2));
+        Tile<BaseTileContent>("HoleTile", GroundType.hole, "hole_tile", new Color4(0.08f, 0.06f, 0.06f), "hole");
+        Tile<BaseTileContent>("IceTile", GroundType.ice, "ice_tile", new Color4(0.7f, 0.9f, 1f), "ice", look: Scenery("ice", 2));
+        Tile<BlockTileContent>("BlockTile", GroundType.block, "block_tile1", new Color4(0.45f, 0.3f, 0.2f), "block", c => c.locked = true);
         Tile<ThinIceTileContent>("ThinIceTile", GroundType.ice, "thinice_tile_health3", new Color4(0.84f, 0.96f, 1f), "thin ice");
-        Tile<BaseTileContent>("KeyTile", GroundType.rock, "key_tile", new Color4(0.95f, 0.8f, 0.3f), "key", c => c.tileType = TileType.key);
-        PickupTile("PortalKeyPickupTile", PickupType.portal, "rune_portal", "portal key");
-        PickupTile("InvisibilityPickupTile", PickupType.invisibility, "rune_invisibility", "invisible");
-        PickupTile("SneakerPickupTile", PickupType.gulpet_sneaker, "rune_gulpet", "sneaker");
-        PickupTile("BumblerPickupTile", PickupType.gulpet_bumbler, "rune_gulpet", "bumbler");
-        PickupTile("BrinnetPickupTile", PickupType.gulpet_brinnet, "rune_gulpet", "brinnet");
-        PickupTile("TuftlePickupTile", PickupType.gulpet_tuftle, "rune_gulpet", "tuftle");
-        PickupTile("LavaGulpetPickupTile", PickupType.gulpet_lava, "rune_gulpet", "lava gulpet");
-        Tile<MudTileContent>("MudTile", GroundType.mud, "mud_tile", new Color4(0.4f, 0.28f, 0.15f), "mud");
-        // Magma: a stone base with a solid face over a molten one; it starts solid.
-        Tile<BaseTileContent>("MagmaTile", GroundType.magma, "magma_tile", new Color4(0.5f, 0.12f, 0.08f), "magma", parts: g =>
-        {
-            TileContentTemplates.AddPicture(g, "MagmaOff/Off1", "magma_tile_off1", 1, 0f);
-            TileContentTemplates.AddPicture(g, "MagmaOn/On1", "magma_tile_on1", 2);
-        }, icon: "magma_tile_on1");
-        PickupTile("MudGulpetPickupTile", PickupType.gulpet_mud, "rune_mud", "mud seed");
+        Tile<KeyTileContent>("KeyTile", GroundType.rock, "key_tile", new Color4(0.95f, 0.8f, 0.3f), "key", c => c.tileType = TileType.key);
+        PickupTile("PortalKeyPickupTile", PickupType.portal, "rune_portal", new Color4(0.6f, 0.4f, 0.85f), "portal key");
+        PickupTile("InvisibilityPickupTile", PickupType.invisibility, "rune_invisibility", new Color4(0.85f, 0.6f, 0.9f), "invisible");
+        PickupTile("SneakerPickupTile", PickupType.gulpet_sneaker, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "sneaker");
+        PickupTile("BumblerPickupTile", PickupType.gulpet_bumbler, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "bumbler");
+        PickupTile("BrinnetPickupTile", PickupType.gulpet_brinnet, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "brinnet");
+        PickupTile("TuftlePickupTile", PickupType.gulpet_tuftle, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "tuftle");
+        PickupTile("LavaGulpetPickupTile", PickupType.gulpet_lava, "rune_gulpet", new Color4(0.75f, 0.35f, 0.4f), "lava gulpet");
+        Tile<MudTileContent>("MudTile", GroundType.mud, "mud_tile", new Color4(0.4f, 0.28f, 0.15f), "mud", look: Scenery("mud", 2));
+        Tile<MagmaTileContent>("MagmaTile", GroundType.magma, "magma_tile", new Color4(0.5f, 0.12f, 0.08f), "magma", icon: "magma_tile_on1");
+        PickupTile("MudGulpetPickupTile", PickupType.gulpet_mud, "rune_mud", new Color4(0.75f, 0.35f, 0.4f), "mud seed");
 
-        var walkers = new List<WalkerItemData>();
-        void Walker(string name) => walkers.Add(new WalkerItemData(PlaceholderTemplates.Creature(name), "icon_" + name));
         // Positions 1, 3, 5, 7 and 11 are the Gulpets pickups release; 8 is the mud Gulpet.
-        Walker("PebbinRock");
-        Walker("GulpetBumbler");
-        Walker("PebbinGrass");
-        Walker("GulpetSneaker");
-        Walker("PebbinWater");
-        Walker("GulpetBrinnet");
-        Walker("GulpetSeeker");
-        Walker("GulpetTuftle");
-        Walker("MudGulpet");
-        Walker("PebbinIce");
-        Walker("PebbinLava");
-        Walker("GulpetLava");
-        Walker("PebbinMud");
+        var walkers = WalkerTemplates.CreateWalkerPrefabs();
 
-        var portals = new List<PortalItemData> { new(PlaceholderTemplates.Portal("Portal"), "icon_Portal") };
+        var portals = new List<PortalItemData> { new(PortalTemplates.Portal("Portal"), "icon_Portal") };
 
+        PickupItemData Pickup<T>(string name, PickupType kind, string picture, Color4 color) where T : PickupItem, new() =>
+            new(PickupItemTemplates.Pickup<T>(name, kind, picture, color), "icon_" + name) { Kind = kind };
         var pickups = new List<PickupItemData>
         {
-            new(PlaceholderTemplates.Pickup("PickupPortalKey", PickupType.portal), "icon_PickupPortalKey"),
-            new(PlaceholderTemplates.Pickup("PickupInvisibility", PickupType.invisibility), "icon_PickupInvisibility"),
-            new(PlaceholderTemplates.Pickup("PickupMudSeed", PickupType.gulpet_mud), "icon_PickupMudSeed"),
+            Pickup<PickupPortalKeyItem>("PickupPortalKey", PickupType.portal, "pickup_portal_key", new Color4(1f, 0.84f, 0.42f)),
+            Pickup<PickupItem>("PickupInvisibility", PickupType.invisibility, "pickup_invisibility", new Color4(0.85f, 0.7f, 1f)),
+            Pickup<PickupItem>("PickupMudSeed", PickupType.gulpet_mud, "pickup_mud_seed", new Color4(0.55f, 0.8f, 0.35f)),
         };
         return new TileConfigData(tiles, walkers, portals, pickups);
     }

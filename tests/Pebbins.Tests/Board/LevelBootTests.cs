@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Pebbins.Board;
 
 namespace Pebbins.Tests.Board;
@@ -27,14 +28,21 @@ public sealed class LevelBootTests : IDisposable
         return path;
     }
 
+    // The start-up runs over a few frames (boot scene, services, start-up view, loading fade) before the first view shows.
+    private const int StartupFrames = 120;
+
     private void Boot(string? levelPath)
     {
         PebbinsGame.Boot(_host, new GameOptions { LevelPath = levelPath, Development = true, Seed = 3 });
-        _host.Step(1 / 60f);
+        for (var i = 0; i < StartupFrames; i++) _host.Step(1 / 60f);
+        // A level opens with its board flying in; play begins once it has landed.
+        for (var i = 0; i < 600 && _host.FindAll<PlayArea>().Any(a => a.playState == PlayArea.PLAYSTATE_INIT); i++) _host.Step(1 / 60f);
     }
 
     private List<string> Texts() => _host.FindAll<TextRenderer>().Where(t => !t.ScreenSpace && t.SceneObject.Name != TileSprites.STAND_IN_LABEL)
-        .Select(t => t.Text).ToList();
+        .Select(t => t.Text)
+        .Concat(_host.FindAll<UIText>().Where(t => t.IsActiveAndEnabled).SelectMany(t => t.Text.Split('\n')))
+        .ToList();
 
     [Fact]
     public void A_level_file_opens_on_its_board_centred_in_the_view()
@@ -49,7 +57,9 @@ public sealed class LevelBootTests : IDisposable
         Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
         Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
         Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "Popup" }, _host.SortingLayers.Names);
-        Assert.Empty(Texts());
+        // Play has begun: the only text is the move count.
+        Assert.Equal(PlayArea.PLAYSTATE_IDLE, area.playState);
+        Assert.Equal(new[] { "0 moves" }, Texts());
     }
 
     [Fact]
@@ -82,7 +92,7 @@ public sealed class LevelBootTests : IDisposable
             Assert.Contains(m, texts);
             Assert.Contains($"[Level] {path}: {m}", errors);
         }
-        Assert.All(_host.FindAll<TextRenderer>(), t => Assert.True(t.Size >= 0.3f));
+        Assert.All(_host.FindAll<UIText>(), t => Assert.True(t.FontSize >= 24f, $"text '{t.Text}' is too small to read"));
     }
 
     [Theory]
@@ -105,44 +115,54 @@ public sealed class LevelBootTests : IDisposable
         var texts = Texts();
         Assert.Contains("The menus are not built yet.", texts);
         Assert.Contains(texts, t => t.Contains("--level"));
-        Assert.Single(_host.FindAll<Camera>());
+        Assert.NotEmpty(_host.FindAll<Canvas>());
     }
 
     [Fact]
-    public void A_press_on_a_slot_selects_it_and_releases_the_one_before()
+    public void A_slot_stays_selected_while_held_and_is_let_go_on_release_or_the_next_press()
     {
         Boot(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json"));
         var area = _host.FindAll<PlayArea>().Single();
         var camera = _host.FindAll<Camera>().Single();
         var s = area.playareaScale;
-
-        void PressAt(BaseTile tile, Vector2 offset = default)
-        {
-            var screen = camera.WorldToScreenPoint(tile.originalPosition + new Vector3(offset, 0));
-            _host.Input.SetMouse(screen, true);
-            _host.Step(1 / 60f);
-            _host.Input.SetMouse(screen, false);
-            _host.Step(1 / 60f);
-        }
+        Vector2 Screen(Vector3 world) => camera.WorldToScreenPoint(world);
 
         var first = area.tiles[1][1];
         var second = area.tiles[3][2];
-        PressAt(first);
+        _host.Input.SetMouse(Screen(first.originalPosition), true);
+        _host.Step(1 / 60f);
+        Assert.Same(first, area.selectedTile);
         Assert.Equal(new Vector3(s * 0.88f), first.Transform.LocalScale);
-        PressAt(second);
+        // Released over the pressed slot: no move, only let go.
+        _host.Input.SetMouse(Screen(first.originalPosition), false);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
         Assert.Equal(new Vector3(s), first.Transform.LocalScale);
-        Assert.Equal(new Vector3(s * 0.88f), second.Transform.LocalScale);
+        Assert.Equal(0, area.movesTaken);
 
-        // Between two slots nothing is selected, and the last selection is released.
-        _host.Input.SetMouse(camera.WorldToScreenPoint((first.originalPosition + first.surroundingTiles[3].originalPosition) / 2), true);
+        _host.Input.SetMouse(Screen(second.originalPosition), true);
         _host.Step(1 / 60f);
+        Assert.Same(second, area.selectedTile);
+
+        _host.Input.SetMouse(Screen(second.originalPosition), false);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+
+        // A single touch presses and releases the same way.
+        _host.Input.SetTouches(new[] { new Touch(0, Screen(first.originalPosition), TouchPhase.Began) });
+        _host.Step(1 / 60f);
+        Assert.Same(first, area.selectedTile);
+        Assert.Equal(new Vector3(s), second.Transform.LocalScale);
+        _host.Input.SetTouches(new[] { new Touch(0, Screen(first.originalPosition), TouchPhase.Ended) });
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+        Assert.Equal(0, area.movesTaken);
+
+        // Between two slots nothing is selected.
+        _host.Input.SetMouse(Screen((first.originalPosition + first.surroundingTiles[3].originalPosition) / 2), true);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
         Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(new Vector3(s), t.Transform.LocalScale));
-
-        _host.Input.SetMouse(Vector2.Zero, false);
-        _host.Step(1 / 60f);
-        _host.Input.SetTouches(new[] { new Touch(0, camera.WorldToScreenPoint(first.originalPosition), TouchPhase.Began) });
-        _host.Step(1 / 60f);
-        Assert.Equal(new Vector3(s * 0.88f), first.Transform.LocalScale);
     }
 
     [Fact]

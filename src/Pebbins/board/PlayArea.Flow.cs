@@ -1,0 +1,666 @@
+using Engine;
+using Pebbins.Creatures;
+using Pebbins.Templates;
+
+namespace Pebbins.Board;
+
+/// <summary>
+/// The play loop: set-up, starting a level, the board tick every <see cref="_movementRate"/>
+/// seconds of idle, unpaused play, the creatures' reports of deaths and portal entries, the win
+/// and loss rules, recording the result, restart and replay, pause, the tutorial hints of the
+/// first three levels, the music and the play area's sounds.
+/// The outside parts the play runs with (catalogue, profile, interface, music, analytics, rating
+/// prompt) are optional: each call into an absent one is skipped.
+/// </summary>
+public partial class PlayArea
+{
+    public const int PLAYSTATE_INIT = 0;
+    public const int PLAYSTATE_IDLE = 1;
+    public const int PLAYSTATE_ROTATE = 2;
+    public const int PLAYSTATE_SLIDE = 3;
+    public const int PLAYSTATE_FINISHING = 4;
+    public const int PLAYSTATE_OUTRO = 5;
+    public const int PLAYSTATE_BOOKINTRO = 6;
+
+    public const int MAX_MUSIC = 2;
+    public const string MUSIC_PREFIX = "MusicGame";
+    public const float MUSIC_VOLUME = 0.2f;
+    public const string ANALYTICS_CATEGORY = "game";
+
+    protected int _playState = PLAYSTATE_INIT;
+    protected readonly List<int> _savedWalkers = new();
+    protected readonly List<int> _killedWalkers = new();
+    protected readonly List<int> _stuckWalkers = new();
+    protected bool _levelWon;
+    protected string _methodOfDeath = "";
+    protected float _nextMovement = 1.01f;
+    protected float _movementRate = 1.01f;
+    protected int _level;
+    protected int _levelSet;
+    /// <summary>Whether the catalogue lists the level; only a listed level plays its tutorial.</summary>
+    protected bool _levelListed;
+    protected string _levelFilename = "";
+    protected bool _paused;
+    protected IGameUI? _uiController;
+    protected IRatingController? _ratingController;
+    protected int _tutorialStep = -1;
+    protected int _currentMusic;
+    protected float _tileOffscreenY;
+    protected int _seed = 1;
+    protected int _boardTicks;
+    private bool _subscribed;
+    private readonly List<BaseWalker> _actingWalkers = new();
+    private readonly List<BaseWalker> _tickWalkers = new();
+
+    /// <summary>The level catalogue handler; without it the level must be set through <see cref="levelData"/>.</summary>
+    public ILevelCatalogue? catalogue;
+    /// <summary>The active player profile; without it nothing is recorded.</summary>
+    public IPlayerProfile? profile;
+    public IGameMusic? music;
+    public IGameAnalytics? analytics;
+    /// <summary>A plain move count on the board, until the in-game interface shows one.</summary>
+    public Engine.Rendering.TextRenderer? moveText;
+
+    /// <summary>Raised when the board of a level has been built.</summary>
+    public event Action? OnSetupComplete;
+
+    public int playState => _playState;
+    public IReadOnlyList<int> savedWalkers => _savedWalkers;
+    public IReadOnlyList<int> killedWalkers => _killedWalkers;
+    public IReadOnlyList<int> stuckWalkers => _stuckWalkers;
+    public bool levelWon => _levelWon;
+    public string methodOfDeath => _methodOfDeath;
+    public float nextMovement => _nextMovement;
+    public float movementRate => _movementRate;
+    public int level => _level;
+    public int levelSet => _levelSet;
+    public string levelFilename => _levelFilename;
+    public int tutorialStep => _tutorialStep;
+    public int currentMusic => _currentMusic;
+    public float tileOffscreenY => _tileOffscreenY;
+    /// <summary>Board ticks run since the level started.</summary>
+    public int boardTicks => _boardTicks;
+    /// <summary>How the last play ended; null until one has.</summary>
+    public PlayResult? lastResult { get; private set; }
+
+    /// <summary>True while the book is open over the level; a change pauses or resumes everything.</summary>
+    public bool paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            PauseGame(value);
+        }
+    }
+
+    /// <summary>Seed of the play's random source; every level started afterwards draws from a fresh source of it.</summary>
+    public void SetRandomSeed(int seed)
+    {
+        _seed = seed;
+        random = new Random(seed);
+    }
+
+    // ---- set-up ----
+
+    public virtual void SetupUI(IGameUI? uiController)
+    {
+        _uiController = uiController;
+        SetupPopups();
+    }
+
+    public virtual void SetupPopups()
+    {
+        var h = (gameCamera?.OrthographicSize ?? 0f) * 2f;
+        if (Data != null && baseTilePrefab != null) _uiController?.InitPopups(Data, baseTilePrefab);
+        _tileOffscreenY = -h / 2f;
+    }
+
+    public virtual void SetupRatingController(IRatingController? ratingController) => _ratingController = ratingController;
+
+    /// <summary>Listens to the creatures and pickups of play.</summary>
+    public virtual void InitGame()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        BaseWalker.deathStartEvent += KillWalkerStartEvent;
+        BaseWalker.deathCompleteEvent += KillWalkerEvent;
+        BaseWalker.portalCompleteEvent += PortalWalkerEvent;
+        PickupItem.pickupCollected += PickupCollected;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        BaseWalker.deathStartEvent -= KillWalkerStartEvent;
+        BaseWalker.deathCompleteEvent -= KillWalkerEvent;
+        BaseWalker.portalCompleteEvent -= PortalWalkerEvent;
+        PickupItem.pickupCollected -= PickupCollected;
+    }
+
+    protected override void OnStart() => LoadBackground();
+
+    /// <summary>The level set's background, then the music. The backgrounds are not part of play yet; the music is.</summary>
+    public virtual void LoadBackground()
+    {
+        if (music == null) return;
+        music.completed -= MusicComplete;
+        music.completed += MusicComplete;
+        PlayMusic();
+    }
+
+    /// <summary>The game's tracks alternate, starting with the first.</summary>
+    public void PlayMusic()
+    {
+        _currentMusic = _currentMusic >= MAX_MUSIC ? 1 : _currentMusic + 1;
+        var track = MUSIC_PREFIX + _currentMusic;
+        if (music != null && !music.IsPlaying(track)) music.Play(track, MUSIC_VOLUME);
+    }
+
+    public void MusicComplete(string musicname) => PlayMusic();
+
+    // ---- starting a level ----
+
+    public virtual void SetupGame(string levelFile)
+    {
+        _movesTaken = 0;
+        _nextMovement = _movementRate;
+        _methodOfDeath = "";
+        _boardTicks = 0;
+        _levelWon = false;
+        _tutorialStep = -1;
+        lastResult = null;
+        random = new Random(_seed);
+        ShowMoves();
+
+        _levelListed = catalogue?.IsListed(levelFile) ?? false;
+        _level = catalogue?.LevelNumFromFileName(levelFile) ?? 0;
+        _levelSet = catalogue?.LevelSetFromFileName(levelFile) ?? 0;
+        if (!(catalogue?.editing ?? false) && profile != null)
+        {
+            if (_level == profile.lastUnlockedLevel) profile.lastUnlockedLevel = -1;
+            if (_levelSet == profile.lastUnlockedLevelSet) profile.lastUnlockedLevelSet = -1;
+            profile.lastPlayedLevel = _level;
+            profile.lastPlayedLevelSet = _levelSet;
+            profile.Save();
+        }
+
+        _savedWalkers.Clear();
+        _killedWalkers.Clear();
+        _stuckWalkers.Clear();
+        _levelFilename = levelFile;
+        SetupLevelData(levelFile);
+        PrepareForIntro();
+    }
+
+    /// <summary>
+    /// Reads the level through the catalogue (keeping a level set directly when there is no
+    /// catalogue); a level that cannot be played is reported and no board is built.
+    /// </summary>
+    public virtual void SetupLevelData(string levelFile)
+    {
+        if (catalogue != null) _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+        if (_levelData == null)
+        {
+            Log.Error($"[PlayArea] no level '{levelFile}'");
+            return;
+        }
+        if (Data == null) return;
+        var problems = LevelValidator.Validate(_levelData, Data);
+        if (problems.Count == 0) return;
+        Log.Error($"[PlayArea] level '{levelFile}' cannot be played: {string.Join("; ", problems)}");
+        _levelData = null;
+    }
+
+    public virtual void PrepareForIntro()
+    {
+        if (_levelData == null) return;
+        if (!BookPageIntroCheck()) StartGame();
+    }
+
+    /// <summary>The level's book page, the first time the level is played; true when it is shown.</summary>
+    public virtual bool BookPageIntroCheck()
+    {
+        if (_levelData == null || string.IsNullOrEmpty(_levelData.bookPage)) return false;
+        // Without a profile or a book to show it in, the page cannot be shown or remembered.
+        if (profile == null || _uiController == null || profile.BookPageUnlocked(_levelData.bookPage)) return false;
+        BoardSound.PlaySound(random, "SFXIntroPaperOn1", 0, 0.7f, 0, 0);
+        _uiController.DisplayBookPagePopup(_levelData.bookPage);
+        profile.UnlockBookPage(_levelData.bookPage);
+        profile.Save();
+        _playState = PLAYSTATE_BOOKINTRO;
+        return true;
+    }
+
+    /// <summary>The book was closed: play resumes, and a level waiting for its book page starts.</summary>
+    public void BookClosed()
+    {
+        if (_paused)
+        {
+            _paused = false;
+            PauseGame(false);
+            ShowUI();
+        }
+        if (_playState == PLAYSTATE_BOOKINTRO) StartGame();
+    }
+
+    public void StartGame()
+    {
+        if (_levelData == null) return;
+        analytics?.GameEvent("StartLevel", ANALYTICS_CATEGORY);
+        SetupGameGrid();
+        SetupLevelTileTypes();
+        foreach (var p in _levelData.portals) AddPortal(p.portalType, p.startX, p.startY);
+        foreach (var p in _levelData.pickups) AddPickup(p.pickupType, p.startX, p.startY);
+        for (var i = 0; i < _levelData.walkers.Count; i++)
+        {
+            var w = _levelData.walkers[i];
+            AddWalker(i, w.walkerType, w.startX, w.startY, w.flop);
+        }
+        FinishSetup();
+        OnSetupComplete?.Invoke();
+        PlayLevelIntro();
+    }
+
+    /// <summary>Play begins: locks are checked, portals light up, and the first levels show their tutorial.</summary>
+    public void StartLevel()
+    {
+        CheckTileStates();
+        foreach (var portal in _portals)
+        {
+            portal.portalKeysRequired = _portalKeysRequired;
+            if (portal.portalOn) PlayGameSound("SFXPortalOpen", 0, 0.5f);
+        }
+        _playState = PLAYSTATE_IDLE;
+        if (_levelData != null)
+        {
+            // The rating uses the same limits as the interface shows.
+            StarLimits.PrepareForPlay(_levelData);
+            _uiController?.InitUI(_levelData.oneStarMoves, _levelData.twoStarMoves, _levelData.threeStarMoves);
+        }
+        if (!_levelListed || _levelSet != 0) return;
+        switch (_level)
+        {
+            case 0:
+                var demo = GetTile(2, 2);
+                if (demo == null) return;
+                _tutorialStep = 1;
+                SlideTile(demo, SLIDE_UP, true);
+                // The demonstration is not the player's move.
+                _movesTaken = 0;
+                ShowMoves();
+                break;
+            case 1:
+            case 2:
+                _tutorialStep = 0;
+                StartTutorial();
+                break;
+        }
+    }
+
+    /// <summary>The hints of the tutorial levels: which contents point which way.</summary>
+    private IEnumerable<(int x, int y, float angle)> TutorialHints()
+    {
+        if (!_levelListed || _levelSet != 0) yield break;
+        switch (_level)
+        {
+            case 0:
+                yield return (2, 2, 0);
+                break;
+            case 1:
+                yield return (2, 3, 0);
+                yield return (4, 0, 180);
+                break;
+            case 2:
+                yield return (4, 0, -120);
+                break;
+        }
+    }
+
+    public void StartTutorial()
+    {
+        foreach (var (x, y, angle) in TutorialHints()) GetTile(x, y)?.content?.ShowTutorial(angle);
+    }
+
+    public void StopTutorial()
+    {
+        foreach (var (x, y, _) in TutorialHints()) GetTile(x, y)?.content?.StopTutorial();
+    }
+
+    private void ShowMoves()
+    {
+        if (_uiController != null) _uiController.moves = _movesTaken;
+        if (moveText != null) moveText.Text = MoveCountText(_movesTaken);
+    }
+
+    public static string MoveCountText(int moves) => moves == 1 ? "1 move" : $"{moves} moves";
+
+    // ---- the board tick ----
+
+    protected override void OnUpdate()
+    {
+        if (_paused || _playState != PLAYSTATE_IDLE) return;
+        ReadInput();
+        if (_paused || _playState != PLAYSTATE_IDLE) return;
+        _nextMovement -= Host.Time.DeltaTime;
+        if (_nextMovement <= 0) BoardTick();
+    }
+
+    /// <summary>
+    /// One step of the board: the three tile passes, the locks, the mud Gulpets, then every creature
+    /// in order of initiative.
+    /// </summary>
+    public void BoardTick()
+    {
+        foreach (var column in _tiles) foreach (var tile in column) tile.TileUpdate();
+        foreach (var column in _tiles) foreach (var tile in column) tile.MidTileUpdate();
+        foreach (var column in _tiles) foreach (var tile in column) tile.LateTileUpdate();
+        CheckTileStates();
+
+        // Gulpets seeded during this pass eat and spread in it too.
+        for (var i = 0; i < _mudGulpets.Count; i++)
+        {
+            var gulpet = _mudGulpets[i];
+            gulpet.Eat();
+            var seeded = gulpet.Spread();
+            if (seeded == null) continue;
+            var before = _mudGulpets.Count;
+            AddWalker(_walkers.Count, TileConfigData.MUDGULPET_TYPE, seeded.x, seeded.y, false);
+            if (_mudGulpets.Count > before) _mudGulpets[^1].Generate();
+        }
+
+        _tickWalkers.Clear();
+        _tickWalkers.AddRange(_walkers);
+        _actingWalkers.Clear();
+        foreach (var walker in _tickWalkers)
+        {
+            walker.WalkerUpdate();
+            var at = _actingWalkers.Count;
+            for (var j = 0; j < _actingWalkers.Count; j++)
+                if (_actingWalkers[j].initiative < walker.initiative) { at = j; break; }
+            _actingWalkers.Insert(at, walker);
+        }
+        // In acting order, since thawing and mud both count down as they are asked.
+        var kept = 0;
+        for (var i = 0; i < _actingWalkers.Count; i++)
+        {
+            var walker = _actingWalkers[i];
+            if (walker.freezeTime > 0) walker.UnfreezeWalker();
+            else _actingWalkers[kept++] = walker;
+        }
+        _actingWalkers.RemoveRange(kept, _actingWalkers.Count - kept);
+        kept = 0;
+        for (var i = 0; i < _actingWalkers.Count; i++)
+        {
+            var walker = _actingWalkers[i];
+            if (!walker.stuckInMud()) _actingWalkers[kept++] = walker;
+        }
+        _actingWalkers.RemoveRange(kept, _actingWalkers.Count - kept);
+        foreach (var walker in _actingWalkers) walker.PreCheckAttack();
+        foreach (var walker in _actingWalkers) if (walker.preattack) walker.CheckAttack(_tiles);
+        foreach (var walker in _actingWalkers)
+        {
+            walker.CheckAttack(_tiles);
+            walker.CheckMove(_tiles, _walkers);
+        }
+        _nextMovement = _movementRate;
+        _boardTicks++;
+    }
+
+    // ---- what the creatures report ----
+
+    private bool Owns(BaseWalker walker) => walker.SceneObject.Host == Host && _walkers.Contains(walker);
+
+    private void Record(List<int> list, BaseWalker walker)
+    {
+        // Only Pebbins are counted, each in one list at most.
+        if (walker.enemy) return;
+        var id = walker.walkerId;
+        if (_savedWalkers.Contains(id) || _killedWalkers.Contains(id) || _stuckWalkers.Contains(id)) return;
+        list.Add(id);
+    }
+
+    public void KillWalkerStartEvent(BaseWalker walker)
+    {
+        if (!Owns(walker)) return;
+        Record(_killedWalkers, walker);
+        if (_methodOfDeath.Length == 0) _methodOfDeath = walker.methodOfDeath;
+        if (PlayersWalkersGone()) SetupFinishState();
+    }
+
+    public void KillWalkerEvent(BaseWalker walker)
+    {
+        if (!Owns(walker)) return;
+        RemoveWalker(walker);
+        if (_playState == PLAYSTATE_FINISHING && PlayersWalkersGone())
+        {
+            FinishRemainingWalkers();
+            PlayLevelOutro();
+        }
+    }
+
+    public void PortalWalkerEvent(BaseWalker walker)
+    {
+        if (!Owns(walker)) return;
+        Record(_savedWalkers, walker);
+        RemoveWalker(walker);
+        if (_playState == PLAYSTATE_FINISHING) return;
+        foreach (var w in _walkers) if (w.enemy) w.PlaySad(false);
+        if (_levelData != null && _savedWalkers.Count >= _levelData.totalPebbinsToSave)
+        {
+            foreach (var gulpet in _mudGulpets) gulpet.OutroAngry();
+            foreach (var portal in _portals) portal.ClosePortal();
+            PlayLevelOutro();
+        }
+        else foreach (var gulpet in _mudGulpets) gulpet.PlaySad();
+    }
+
+    /// <summary>True when no Pebbin is left standing, or too few are left to save enough.</summary>
+    public bool PlayersWalkersGone()
+    {
+        var standing = 0;
+        foreach (var w in _walkers) if (!w.enemy && !w.isDying) standing++;
+        var toSave = _levelData?.totalPebbinsToSave ?? 0;
+        return standing == 0 || standing + _savedWalkers.Count < toSave;
+    }
+
+    /// <summary>The level is decided: the selection goes and play waits for the last deaths.</summary>
+    public void SetupFinishState()
+    {
+        // A level that is already closing stays closing, so it cannot close twice.
+        if (_playState == PLAYSTATE_OUTRO) return;
+        UnselectTile();
+        _playState = PLAYSTATE_FINISHING;
+    }
+
+    /// <summary>The Pebbins still on the board: dying ones were killed, the others are stuck.</summary>
+    public void FinishRemainingWalkers()
+    {
+        foreach (var w in _walkers)
+            if (!w.enemy) Record(w.isDying ? _killedWalkers : _stuckWalkers, w);
+    }
+
+    // ---- the result ----
+
+    /// <summary>Records how the play ended (in the profile, or in the level while editing) and shows it.</summary>
+    public void ShowCompletePopup()
+    {
+        if (_levelData == null) return;
+        var bestmoves = 0;
+        var oldbest = 0;
+        var rating = 0;
+        var lastLevel = false;
+        var finalLevel = false;
+        if (_levelWon)
+        {
+            if (catalogue?.editing ?? false)
+            {
+                oldbest = _levelData.leastMoves;
+                RecordMoves(_levelData.leastMoves, _levelData.mostMoves, out var least, out var most);
+                _levelData.leastMoves = least;
+                _levelData.mostMoves = most;
+                StarLimits.FillUnsetLimits(_levelData);
+                if (_movesTaken > 0)
+                {
+                    _levelData.totalMoves += _movesTaken;
+                    _levelData.averageMoveCounter++;
+                }
+                catalogue.SaveLevel(_levelFilename, levelDataJson);
+                bestmoves = _levelData.leastMoves;
+            }
+            else
+            {
+                rating = StarLimits.GetRating(_levelData, _movesTaken);
+                if (profile != null)
+                {
+                    var record = profile.GetLevelRecord(_levelSet, _level);
+                    oldbest = record.leastMoves;
+                    RecordMoves(record.leastMoves, record.mostMoves, out var least, out var most);
+                    record.leastMoves = least;
+                    record.mostMoves = most;
+                    bestmoves = least;
+                    if (record.stars < rating) record.stars = rating;
+                    lastLevel = profile.IsLastLevelOfSet(_levelSet, _level);
+                    finalLevel = profile.UnlockNextLevel(_levelSet, _level, _savedWalkers.Count);
+                    profile.Save();
+                }
+                else bestmoves = _movesTaken;
+            }
+            _ratingController?.CheckForRatingRequest();
+        }
+        analytics?.GameEvent(_levelWon ? "CompleteLevel" : "FailLevel", ANALYTICS_CATEGORY);
+        lastResult = new PlayResult
+        {
+            saved = TemplateNumbers(_savedWalkers),
+            stuck = TemplateNumbers(_stuckWalkers),
+            killed = TemplateNumbers(_killedWalkers),
+            levelWon = _levelWon,
+            lastLevel = lastLevel,
+            level = _level,
+            levelSet = _levelSet,
+            rating = rating,
+            movesTaken = _movesTaken,
+            bestmoves = bestmoves,
+            oldbest = oldbest,
+            levelData = _levelData,
+            methodOfDeath = _methodOfDeath,
+            finalLevel = finalLevel,
+        };
+        _uiController?.DisplayCompletePopup(lastResult);
+    }
+
+    /// <summary>The least and most moves after a win: each replaced when unset or beaten.</summary>
+    private void RecordMoves(int least, int most, out int newLeast, out int newMost)
+    {
+        newLeast = least < 0 || least > _movesTaken ? _movesTaken : least;
+        newMost = most < 0 || most < _movesTaken ? _movesTaken : most;
+    }
+
+    private List<int> TemplateNumbers(List<int> ids)
+    {
+        var numbers = new List<int>(ids.Count);
+        foreach (var id in ids)
+            if (_levelData != null && id >= 0 && id < _levelData.walkers.Count) numbers.Add(_levelData.walkers[id].walkerType);
+        return numbers;
+    }
+
+    // ---- restart, replay, reset ----
+
+    private string LevelToReplay =>
+        catalogue is { CurrentLevelToLoad.Length: > 0 } c ? c.CurrentLevelToLoad : _levelFilename;
+
+    public void RestartPressed()
+    {
+        PauseGame(true);
+        HideUI(false);
+        ResetGame();
+        SetupGame(LevelToReplay);
+    }
+
+    public void ReplayLevel()
+    {
+        ResetGame();
+        SetupGame(LevelToReplay);
+    }
+
+    public void LevelComplete() => ReplayLevel();
+
+    public void GameOver() => ReplayLevel();
+
+    /// <summary>Removes every creature, mud Gulpet, pickup and portal, then the slots.</summary>
+    public void ResetGame()
+    {
+        _selectedTile = null;
+        _lastDir = -1;
+        while (_walkers.Count > 0) RemoveWalker(_walkers[0]);
+        while (_mudGulpets.Count > 0) RemoveMudGulpet(_mudGulpets[0]);
+        while (_pickups.Count > 0) RemovePickup(_pickups[0]);
+        while (_portals.Count > 0) RemovePortal(_portals[0]);
+        RemoveAllTiles();
+    }
+
+    public void ClearGame()
+    {
+        ResetGame();
+        _uiController?.Clear();
+        if (music != null) music.completed -= MusicComplete;
+    }
+
+    protected override void OnDestroyed()
+    {
+        ClearGame();
+        Unsubscribe();
+    }
+
+    // ---- pause ----
+
+    /// <summary>Pauses or resumes every animation and everything on the board.</summary>
+    public void PauseGame(bool pause)
+    {
+        if (pause) Host.Tweens.PauseAll();
+        else Host.Tweens.PlayAll();
+        foreach (var w in _walkers) w.paused = pause;
+        foreach (var g in _mudGulpets) g.paused = pause;
+        foreach (var p in _portals) p.paused = pause;
+        foreach (var p in _pickups) p.paused = pause;
+        foreach (var column in _tiles) foreach (var tile in column) tile.paused = pause;
+    }
+
+    /// <summary>The pause or book button: everything stops and the book opens.</summary>
+    public void BookPressed()
+    {
+        if (_paused) return;
+        _paused = true;
+        PauseGame(true);
+        _uiController?.BookButtonPressed();
+    }
+
+    public void ShowUI() => _uiController?.ShowUI();
+    public void HideUI(bool instant) => _uiController?.HideUI(instant);
+    public void ResetUI() => _uiController?.ResetUI();
+    public void BookButtonOn() => _uiController?.BookButtonOn();
+    public void BookButtonOff() => _uiController?.BookButtonOff();
+
+    // ---- sounds ----
+
+    /// <summary>Plays one of the play area's sound keys with its volume and variants; returns the key played.</summary>
+    public virtual string PlayGameSound(string soundName, float volumeOverride, float delay)
+    {
+        var (volume, variants) = soundName switch
+        {
+            "SFXSlideTiles" => (0.2f, 1),
+            "SFXClickTiles" => (0.2f, 1),
+            "SFXKeyConnect" => (0.3f, 1),
+            "SFXPickupReveal" => (0.2f, 1),
+            "SFXPortalOpen" => (0.5f, 1),
+            "SFXPortalEntry" => (0.5f, 1),
+            _ => (0.5f, 0),
+        };
+        return PlaySound(soundName, variants, volume, volumeOverride, delay);
+    }
+
+    public virtual string PlaySound(string soundname, int soundvariants, float soundvolume, float volumeoverride, float delay) =>
+        BoardSound.PlaySound(random, soundname, soundvariants, soundvolume, volumeoverride, delay);
+}

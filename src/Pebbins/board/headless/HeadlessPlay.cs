@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine;
+using Pebbins.Templates;
+
+namespace Pebbins.Board;
+
+/// <summary>
+/// Plays a level on the real play area in a headless engine host, stepping a fixed frame time:
+/// loads and checks the level, makes scripted slides exactly as a player's drags would (pointer
+/// positions fed to the host's input over three frames: press on the slot, drag, release), and
+/// reports the state of the play. Tests, replays and the command line all play through it.
+/// </summary>
+public sealed class HeadlessPlay : IDisposable
+{
+    public const float DEFAULT_FRAME_TIME = 1f / 60f;
+    public const int DEFAULT_TICKS = 600;
+    /// <summary>How far from the pressed slot's centre a scripted drag is released, in slot sizes.</summary>
+    public const float DRAG_LENGTH = 1.5f;
+    /// <summary>Seconds of play allowed beyond the ticks asked for, for slides, deaths and closings.</summary>
+    private const float TIME_MARGIN = 30f;
+
+    private readonly float _frameTime;
+
+    private HeadlessPlay(EngineHost host, PlayArea playArea, float frameTime)
+    {
+        this.host = host;
+        this.playArea = playArea;
+        _frameTime = frameTime;
+    }
+
+    public EngineHost host { get; }
+    public PlayArea playArea { get; }
+    /// <summary>Simulated seconds since the play began.</summary>
+    public double time => host.Time.UnscaledTime;
+
+    /// <summary>Options of a headless play.</summary>
+    public sealed record Options
+    {
+        public int seed { get; init; } = 1;
+        /// <summary>The level's name (its file name without extension), for the catalogue's rules.</summary>
+        public string levelName { get; init; } = "Level";
+        /// <summary>The level's place in the catalogue; none plays it unlisted (no tutorial).</summary>
+        public LevelPlace? place { get; init; }
+        public float frameTime { get; init; } = DEFAULT_FRAME_TIME;
+        /// <summary>The template catalogue; the game's by default.</summary>
+        public TileConfigData? data { get; init; }
+        /// <summary>Where the host reads its content; the shipped content by default.</summary>
+        public PlatformServices? platform { get; init; }
+        /// <summary>Connects the play area to what it runs with (a profile, music, an interface) before the level starts.</summary>
+        public Action<PlayArea>? connect { get; init; }
+    }
+
+    /// <summary>
+    /// Checks the level text and starts playing it; answers the problems that keep it from being
+    /// played (then no play is made).
+    /// </summary>
+    public static List<string> TryStart(string levelText, Options options, out HeadlessPlay? play)
+    {
+        play = null;
+        var data = options.data ?? TileConfigData.Default;
+        var problems = LevelValidator.ValidateText(levelText, data, out _);
+        if (problems.Count > 0) return problems;
+        if (!(options.frameTime > 0) || !float.IsFinite(options.frameTime))
+            return new List<string> { $"frame time must be above 0 seconds, not {options.frameTime}" };
+        var host = new EngineHost(options.platform ?? PlatformServices.Headless());
+        var playArea = LevelBoardScene.CreatePlayArea(host, data);
+        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
+        playArea.SetRandomSeed(options.seed);
+        options.connect?.Invoke(playArea);
+        playArea.InitGame();
+        playArea.SetupGame(options.levelName);
+        play = new HeadlessPlay(host, playArea, options.frameTime);
+        // The level's opening plays out before the play is handed over.
+        play.RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_INIT, TIME_MARGIN);
+        return problems;
+    }
+
+    /// <summary>Starts playing a level that is known to be valid.</summary>
+    public static HeadlessPlay Start(string levelText, Options options)
+    {
+        var problems = TryStart(levelText, options, out var play);
+        return play ?? throw new ArgumentException(string.Join("; ", problems), nameof(levelText));
+    }
+
+    public bool isOver => playArea.playState == PlayArea.PLAYSTATE_OUTRO;
+
+    public void StepFrame() => host.Step(_frameTime);
+
+    /// <summary>Steps frames until the condition holds; false when it still does not after that many seconds.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var end = time + maxSeconds;
+        while (!condition())
+        {
+            if (time >= end) return false;
+            StepFrame();
+        }
+        return true;
+    }
+
+    /// <summary>Steps until that many more board ticks have run (or the level is over).</summary>
+    public void RunTicks(int ticks)
+    {
+        var target = playArea.boardTicks + ticks;
+        RunUntil(() => playArea.boardTicks >= target || isOver, ticks * playArea.movementRate + TIME_MARGIN);
+    }
+
+    /// <summary>
+    /// Drags on slot (x, y) as a player would: pressed at the slot's centre, dragged half way and
+    /// released <see cref="DRAG_LENGTH"/> slot sizes away in the direction of the move, one frame
+    /// each; then waits for the slide to end.
+    /// </summary>
+    public void Drag(int x, int y, int direction, bool positive)
+    {
+        var tile = playArea.GetTile(x, y) ?? throw new ArgumentOutOfRangeException(nameof(x), $"no slot ({x}, {y}) on the board");
+        var camera = playArea.gameCamera ?? throw new InvalidOperationException("the play area has no camera");
+        var from = tile.originalPosition;
+        var to = from + new Vector3(DragVector(direction, positive) * DRAG_LENGTH * playArea.playareaScale, 0);
+        var mid = (from + to) / 2f;
+        var input = host.Input;
+        input.SetMouse(camera.WorldToScreenPoint(from), true);
+        StepFrame();
+        input.SetMouse(camera.WorldToScreenPoint(mid), true);
+        StepFrame();
+        input.SetMouse(camera.WorldToScreenPoint(to), false);
+        StepFrame();
+        RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_SLIDE, playArea.slideSpeed + 1f);
+    }
+
+    /// <summary>A unit drag that picks that row kind and sense.</summary>
+    public static Vector2 DragVector(int direction, bool positive)
+    {
+        var sign = positive ? 1f : -1f;
+        // Diagonals run at 30 degrees from the horizontal: well inside the sideways range.
+        return direction switch
+        {
+            PlayArea.SLIDE_UP => new Vector2(0, sign),
+            PlayArea.SLIDE_DIAG_UP => new Vector2(0.866f, 0.5f) * sign,
+            PlayArea.SLIDE_DIAG_DOWN => new Vector2(0.866f, -0.5f) * sign,
+            _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "row kinds are 0, 1 and 2"),
+        };
+    }
+
+    /// <summary>
+    /// Plays the moves, each once its tick count has run, until the level is over or maxTicks board
+    /// ticks have run; answers the report.
+    /// </summary>
+    public PlayReport Play(IReadOnlyList<MoveData> moves, int maxTicks = DEFAULT_TICKS)
+    {
+        var end = time + (maxTicks + 1) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1f) + TIME_MARGIN;
+        var next = 0;
+        while (!isOver && playArea.boardTicks < maxTicks && time < end)
+        {
+            if (next < moves.Count && playArea.boardTicks >= moves[next].tick && playArea.playState == PlayArea.PLAYSTATE_IDLE)
+            {
+                var move = moves[next++];
+                Drag(move.x, move.y, move.direction, move.positive);
+                continue;
+            }
+            StepFrame();
+        }
+        // The report shows the board as the level was decided; the closing then plays out and records the result.
+        var report = Report();
+        if (isOver) RunUntil(() => playArea.lastResult != null, TIME_MARGIN);
+        return report;
+    }
+
+    public PlayReport Report() => PlayReport.Of(playArea);
+
+    public void Dispose() => host.Dispose();
+}

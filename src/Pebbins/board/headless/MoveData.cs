@@ -1,0 +1,78 @@
+using System.Text.Json;
+
+namespace Pebbins.Board;
+
+/// <summary>
+/// One slide of a scripted play: made once tick board ticks have run (0: before the first), as a
+/// drag on slot (x, y) in that row kind and sense.
+/// </summary>
+public sealed record MoveData(int tick, int x, int y, int direction, bool positive)
+{
+    /// <summary>
+    /// Reads a moves file: a JSON array of objects with tick, x, y, direction (0, 1 or 2) and
+    /// positive. Every problem found is listed; the moves are given only when there is none.
+    /// </summary>
+    public static List<string> Parse(string text, LevelData level, out List<MoveData>? moves)
+    {
+        moves = null;
+        var problems = new List<string>();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            problems.Add("moves file is not valid JSON: " + e.Message);
+            return problems;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                problems.Add("moves file is not a JSON array");
+                return problems;
+            }
+            var list = new List<MoveData>();
+            var i = 0;
+            foreach (var item in document.RootElement.EnumerateArray())
+            {
+                var move = Read(item, i, level, problems);
+                if (move != null) list.Add(move);
+                i++;
+            }
+            if (problems.Count == 0) moves = list;
+        }
+        return problems;
+    }
+
+    private static MoveData? Read(JsonElement item, int index, LevelData level, List<string> problems)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add($"move {index} is not an object");
+            return null;
+        }
+        var before = problems.Count;
+        var tick = Int(item, "tick", index, problems);
+        var x = Int(item, "x", index, problems);
+        var y = Int(item, "y", index, problems);
+        var direction = Int(item, "direction", index, problems);
+        var positive = false;
+        if (!item.TryGetProperty("positive", out var p) || p.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            problems.Add($"move {index} needs \"positive\" as true or false");
+        else positive = p.GetBoolean();
+        if (problems.Count > before) return null;
+        if (tick < 0) problems.Add($"move {index} has tick {tick}; ticks count from 0");
+        if (!level.Contains(x, y)) problems.Add($"move {index} is on ({x}, {y}), outside the board");
+        if (direction is < 0 or > 2) problems.Add($"move {index} has direction {direction}; expected 0 (column), 1 (up diagonal) or 2 (down diagonal)");
+        return problems.Count > before ? null : new MoveData(tick, x, y, direction, positive);
+    }
+
+    private static int Int(JsonElement item, string name, int index, List<string> problems)
+    {
+        if (item.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
+        problems.Add($"move {index} needs \"{name}\" as a whole number");
+        return 0;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Engine;
+using Pebbins.Templates;
+
+namespace Pebbins.Board;
+
+/// <summary>
+/// The level tools' command line: "play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N]
+/// [--set S --index I]" plays a level headless and prints its report as the last line; "catalogue"
+/// prints the template catalogue. Exit codes: 0 done, 2 bad command line, level or moves file.
+/// </summary>
+public static class PlayCommand
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_BAD_INPUT = 2;
+
+    public const string Usage =
+        """
+        Usage:
+          pebbins play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N] [--set S --index I]
+          pebbins catalogue
+
+          play       plays the level headless until it is won or lost, or N board ticks have run
+                     (default 600), and prints a JSON report on the last line
+          --moves    slides to make: [{"tick": k, "x": col, "y": row, "direction": 0|1|2, "positive": true|false}]
+          --seed     seed of the play's random source (default 1)
+          --set, --index
+                     the level's place in the catalogue (tutorial and other rules of the place);
+                     without them a level the shipped catalogue lists takes its place there
+          catalogue  prints the template catalogue (what the numbers in level files stand for)
+
+        """;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Count == 0 || args[0] is "--help" or "-h" or "help")
+        {
+            (args.Count == 0 ? stderr : stdout).Write(Usage);
+            return args.Count == 0 ? EXIT_BAD_INPUT : EXIT_OK;
+        }
+        try
+        {
+            return args[0] switch
+            {
+                "play" => Play(args.Skip(1).ToList(), stdout, stderr),
+                "catalogue" when args.Count == 1 => Catalogue(stdout),
+                "catalogue" => Fail(stderr, "catalogue takes no arguments"),
+                _ => Fail(stderr, $"unknown command '{args[0]}'"),
+            };
+        }
+        catch (UsageException e)
+        {
+            return Fail(stderr, e.Message);
+        }
+    }
+
+    private sealed class UsageException(string message) : Exception(message);
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("pebbins: " + message);
+        return EXIT_BAD_INPUT;
+    }
+
+    private static int Catalogue(TextWriter stdout)
+    {
+        stdout.WriteLine(CatalogueReport.ToJson(TileConfigData.Default));
+        return EXIT_OK;
+    }
+
+    private static int Play(List<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        string? levelPath = null;
+        string? movesPath = null;
+        int? ticks = null, seed = null, set = null, index = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{arg} needs a value");
+            int Number(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    throw new UsageException($"{arg} needs a whole number, not '{text}'");
+                if (n < min) throw new UsageException($"{arg} must be at least {min}, not {n}");
+                return n;
+            }
+            int? Once(int? current, int value) => current == null ? value : throw new UsageException($"{arg} is given more than once");
+            switch (arg)
+            {
+                case "--moves":
+                    movesPath = movesPath == null ? Value() : throw new UsageException("--moves is given more than once");
+                    break;
+                case "--ticks": ticks = Once(ticks, Number(0)); break;
+                case "--seed": seed = Once(seed, Number(int.MinValue)); break;
+                case "--set": set = Once(set, Number(0)); break;
+                case "--index": index = Once(index, Number(0)); break;
+                default:
+                    if (arg.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unknown option '{arg}'");
+                    levelPath = levelPath == null ? arg : throw new UsageException($"unexpected argument '{arg}'");
+                    break;
+            }
+        }
+        if (levelPath == null) throw new UsageException("play needs a level file");
+        if ((set == null) != (index == null)) throw new UsageException("--set and --index go together");
+
+        var levelText = ReadFile(levelPath, "level");
+        var platform = PlatformServices.Headless();
+        var levelName = Path.GetFileNameWithoutExtension(levelPath);
+        var place = set != null ? new LevelPlace(set.Value, index!.Value) : LevelPlace.FindInCatalogue(platform.Content, levelName);
+        var options = new HeadlessPlay.Options { seed = seed ?? 1, levelName = levelName, place = place, platform = platform };
+
+        var problems = HeadlessPlay.TryStart(levelText, options, out var play);
+        if (play == null)
+        {
+            foreach (var problem in problems) stderr.WriteLine($"pebbins: {levelPath}: {problem}");
+            return EXIT_BAD_INPUT;
+        }
+        using (play)
+        {
+            var moves = new List<MoveData>();
+            if (movesPath != null)
+            {
+                var movesProblems = MoveData.Parse(ReadFile(movesPath, "moves"), play.playArea.levelData!, out var parsed);
+                if (parsed == null)
+                {
+                    foreach (var problem in movesProblems) stderr.WriteLine($"pebbins: {movesPath}: {problem}");
+                    return EXIT_BAD_INPUT;
+                }
+                moves = parsed;
+            }
+            stdout.WriteLine(play.Play(moves, ticks ?? HeadlessPlay.DEFAULT_TICKS).ToJson());
+        }
+        return EXIT_OK;
+    }
+
+    private static string ReadFile(string path, string what)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot read the {what} file '{path}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Engine;
+using Pebbins.Templates;
+
+namespace Pebbins.Board;
+
+/// <summary>What the play area asks of the in-game interface, with its move display and pop-ups.</summary>
+public interface IGameUI
+{
+    /// <summary>Sets up the completion and book page pop-ups, which draw boards of their own.</summary>
+    void InitPopups(TileConfigData data, Template baseTilePrefab);
+
+    void InitUI(int oneStarMoves, int twoStarMoves, int threeStarMoves);
+    void ShowUI();
+    void HideUI(bool instant);
+    void ResetUI();
+    void BookButtonPressed();
+    void BookButtonOn();
+    void BookButtonOff();
+    void Clear();
+
+    /// <summary>The move display's count.</summary>
+    int moves { set; }
+
+    /// <summary>Shows a book page before the level's first play, unlocking it in the book.</summary>
+    void DisplayBookPagePopup(string pageId);
+
+    /// <summary>Shows how the play ended.</summary>
+    void DisplayCompletePopup(PlayResult result);
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Pebbins.Framework;
+using Vantorel.Framework;
+using Vantorel.Startup;
+
+namespace Pebbins.Tests.Framework;
+
+/// <summary>
+/// A headless host started the way the game starts: boot scene, start-up scene, services, then
+/// the first view. Extra scenes can be registered before the start. Log lines are collected.
+/// Frames are 0.02 seconds.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public const float Dt = 0.02f;
+
+    private readonly Action<LogLevel, string> _sink;
+
+    public GameFixture(Action<EngineHost>? scenes = null, PlatformServices? platform = null, GameOptions? options = null,
+        int width = 1280, int height = 720)
+    {
+        Services.ResetForNewHost();
+        Log.Enabled = true;
+        _sink = (level, line) => Lines.Add((level, line));
+        Log.AddSink(_sink);
+        Host = new EngineHost(platform) { ScreenWidth = width, ScreenHeight = height };
+        FirstView = GameScenes.Register(Host, options ?? new GameOptions { Development = true }, () => QuitRequests++);
+        scenes?.Invoke(Host);
+        GameScenes.Start(Host);
+        for (var i = 0; i < 10 && View?.CurrentViewName != FirstView; i++) Step();
+        Assert.Equal(FirstView, View!.CurrentViewName);
+    }
+
+    public EngineHost Host { get; }
+    public string FirstView { get; }
+    public int QuitRequests { get; private set; }
+    public List<(LogLevel Level, string Line)> Lines { get; } = new();
+
+    public ViewManager? View => Services.View;
+    public GameState State => Services.State!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.Step(Dt);
+    }
+
+    /// <summary>Steps until the condition holds, at most the given number of frames; false if it never did.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 200)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public int Count(string contains) => Lines.Count(l => l.Line.Contains(contains, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        Log.Enabled = true;
+        Host.Dispose();
+        Services.ResetForNewHost();
+    }
+}

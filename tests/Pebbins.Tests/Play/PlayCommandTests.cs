@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Pebbins.Board;
+using static Pebbins.Tests.Play.PlayFixture;
+
+namespace Pebbins.Tests.Play;
+
+/// <summary>The level tools' command line, run in process as the program runs it.</summary>
+public sealed class PlayCommandTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pebbins-cli-tests-" + Guid.NewGuid().ToString("N"));
+
+    public PlayCommandTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = PlayCommand.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private static JsonElement LastLine(string stdout) =>
+        JsonDocument.Parse(stdout.TrimEnd().Split('\n')[^1]).RootElement;
+
+    [Fact]
+    public void Play_prints_a_report_of_the_board_on_its_last_line()
+    {
+        var level = Grid(4, 3).Set(1, 1, MAGMA).Set(2, 1, WATER).Set(3, 2, BLOCK).Walker(0, 0, 0).Walker(1, 3, 0).Portal(0, 2);
+        level.Set(1, 0, LAVA);
+        level.totalPebbins = 1;
+        level.totalPebbinsToSave = 1;
+        var levelPath = Write("cli.json", LevelDataLoader.ToJson(level));
+        var moves = Write("moves.json", """[{"tick": 0, "x": 2, "y": 0, "direction": 0, "positive": true}, {"tick": 1, "x": 3, "y": 0, "direction": 0, "positive": true}]""");
+
+        var (code, stdout, stderr) = Run("play", levelPath, "--moves", moves, "--ticks", "3", "--seed", "5");
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        var report = LastLine(stdout);
+        Assert.Equal(
+            new[] { "result", "playState", "moves", "ticks", "saved", "killed", "stuck", "methodOfDeath", "grounds", "frozen", "walkers", "portals", "pickups" },
+            report.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("running", report.GetProperty("result").GetString());
+        Assert.Equal(PlayArea.PLAYSTATE_IDLE, report.GetProperty("playState").GetInt32());
+        // The second move is on the column with the block: refused.
+        Assert.Equal(1, report.GetProperty("moves").GetInt32());
+        Assert.Equal(3, report.GetProperty("ticks").GetInt32());
+        var grounds = report.GetProperty("grounds").EnumerateArray().Select(c => c.EnumerateArray().Select(g => g.GetInt32()).ToList()).ToList();
+        Assert.Equal(4, grounds.Count);
+        Assert.All(grounds, c => Assert.Equal(3, c.Count));
+        Assert.Equal((int)GroundType.lava, grounds[1][1]);
+        Assert.Equal((int)GroundType.water, grounds[2][2]);
+        Assert.Equal((int)GroundType.block, grounds[3][2]);
+        Assert.All(report.GetProperty("frozen").EnumerateArray().SelectMany(c => c.EnumerateArray()), f => Assert.False(f.GetBoolean()));
+        var walkers = report.GetProperty("walkers").EnumerateArray().ToList();
+        Assert.Equal(new[] { (0, 0, 0, 0, 0), (1, 3, 1, 3, 0) },
+            walkers.Select(w => (w.GetProperty("id").GetInt32(), w.GetProperty("walkerType").GetInt32(), w.GetProperty("walkerTypeNum").GetInt32(),
+                w.GetProperty("x").GetInt32(), w.GetProperty("y").GetInt32())));
+        var portal = Assert.Single(report.GetProperty("portals").EnumerateArray());
+        Assert.True(portal.GetProperty("open").GetBoolean());
+        Assert.Equal((0, 2), (portal.GetProperty("x").GetInt32(), portal.GetProperty("y").GetInt32()));
+        Assert.Empty(report.GetProperty("pickups").EnumerateArray());
+    }
+
+    [Fact]
+    public void The_same_command_twice_prints_the_same_report()
+    {
+        var level = Grid(5, 5).Set(2, 2, MAGMA).Set(3, 1, LAVA).Set(0, 0, THIN_ICE);
+        var levelPath = Write("same.json", LevelDataLoader.ToJson(level));
+        var moves = Write("moves.json", """[{"tick": 2, "x": 3, "y": 1, "direction": 0, "positive": true}, {"tick": 2, "x": 1, "y": 1, "direction": 2, "positive": false}]""");
+        var first = Run("play", levelPath, "--moves", moves, "--ticks", "5");
+        Assert.Equal(first, Run("play", levelPath, "--moves", moves, "--ticks", "5"));
+        Assert.Equal(2, LastLine(first.stdout).GetProperty("moves").GetInt32());
+    }
+
+    [Fact]
+    public void An_invalid_level_prints_what_is_wrong_and_exits_with_2()
+    {
+        var levelPath = Write("bad.json", """{"tileColumns": [{"tileData": [{"tileId": 99}]}], "walkers": [{"startX": 3}]}""");
+        var (code, stdout, stderr) = Run("play", levelPath);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains("tile (0, 0) has tileId 99", stderr);
+        Assert.Contains("walker 0 starts outside the board at (3, 0)", stderr);
+    }
+
+    [Theory]
+    [InlineData("""{"tick": 0}""", "moves file is not a JSON array")]
+    [InlineData("""[{"tick": 0, "x": 9, "y": 0, "direction": 0, "positive": true}]""", "move 0 is on (9, 0), outside the board")]
+    [InlineData("""[{"tick": 0, "x": 0, "y": 0, "direction": 3, "positive": true}]""", "move 0 has direction 3")]
+    [InlineData("""[{"tick": 0, "x": 0, "y": 0, "direction": 1}]""", "move 0 needs \"positive\" as true or false")]
+    public void A_bad_moves_file_is_refused_with_2(string moves, string message)
+    {
+        var levelPath = Write("ok.json", LevelDataLoader.ToJson(Grid(3, 3)));
+        var (code, stdout, stderr) = Run("play", levelPath, "--moves", Write("m.json", moves));
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(message, stderr);
+    }
+
+    [Theory]
+    [InlineData(new[] { "play" }, "play needs a level file")]
+    [InlineData(new[] { "play", "x.json", "--set", "0" }, "--set and --index go together")]
+    [InlineData(new[] { "play", "x.json", "--ticks", "many" }, "--ticks needs a whole number")]
+    [InlineData(new[] { "dance" }, "unknown command 'dance'")]
+    [InlineData(new[] { "play", "/no/such/level.json" }, "cannot read the level file")]
+    public void A_bad_command_line_says_why_and_exits_with_2(string[] args, string message)
+    {
+        var (code, _, stderr) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr);
+    }
+
+    [Fact]
+    public void A_level_nothing_ends_plays_for_the_ticks_asked_for()
+    {
+        // The creatures stand still until they are built, so nothing ends this level.
+        var levelPath = Write("idle.json", LevelDataLoader.ToJson(Grid(2, 2).Walker(0, 0, 0)));
+        var report = LastLine(Run("play", levelPath, "--ticks", "2").stdout);
+        Assert.Equal(("running", 2), (report.GetProperty("result").GetString(), report.GetProperty("ticks").GetInt32()));
+    }
+
+    [Fact]
+    public void Catalogue_lists_what_each_number_of_a_level_file_stands_for()
+    {
+        var (code, stdout, _) = Run("catalogue");
+        Assert.Equal(0, code);
+        var catalogue = JsonDocument.Parse(stdout).RootElement;
+        var tiles = catalogue.GetProperty("TileContentPrefabs").EnumerateArray().ToList();
+        Assert.Equal(21, tiles.Count);
+        Assert.Equal(("MagmaTileContent", (int)GroundType.magma), (tiles[19].GetProperty("class").GetString(), tiles[19].GetProperty("groundType").GetInt32()));
+        Assert.True(tiles[8].GetProperty("locked").GetBoolean());
+        Assert.Equal((int)PickupType.portal, tiles[11].GetProperty("pickupType").GetInt32());
+        Assert.False(tiles[0].TryGetProperty("pickupType", out _));
+        var walkers = catalogue.GetProperty("WalkerPrefabs").EnumerateArray().ToList();
+        Assert.Equal((int)WalkerType.gulpet_sneaker, walkers[3].GetProperty("walkerType").GetInt32());
+        Assert.Equal("MudGulpet", walkers[8].GetProperty("class").GetString());
+        Assert.Single(catalogue.GetProperty("PortalPrefabs").EnumerateArray());
+        Assert.Equal((int)PickupType.invisibility, catalogue.GetProperty("PickupPrefabs")[1].GetProperty("pickupType").GetInt32());
+    }
+}
