@@ -11,6 +11,8 @@ public static class Catalogue
     {
         var rigs = new List<Rig>();
         rigs.AddRange(PebbinKinds.All.Select(PebbinRig.Build));
+        rigs.AddRange(GulpetKinds.All.Select(GulpetRig.Build));
+        rigs.Add(MudGulpetRig.Build());
         rigs.Add(PortalRig.Build());
         return rigs;
     }
@@ -21,6 +23,9 @@ public static class Catalogue
         parts.AddRange(EffectParts.All());
         foreach (var face in FaceParts.Pebbin()) parts.AddRange([face, face.Ghost()]);
         foreach (var kind in PebbinKinds.All) parts.AddRange(kind.Parts());
+        foreach (var face in FaceParts.Gulpet()) parts.AddRange([face, face.Ghost()]);
+        foreach (var kind in GulpetKinds.All) parts.AddRange(kind.Parts());
+        parts.AddRange(MudGulpetParts.All());
         var twice = parts.GroupBy(p => p.Name).FirstOrDefault(g => g.Count() > 1);
         if (twice != null) throw new InvalidOperationException($"part picture '{twice.Key}' is made twice");
         return parts;

@@ -25,6 +25,7 @@ public sealed class AudioMixer : IDisposable
     private readonly List<AudioSource> _active = new();
     private readonly float[] _block = new float[BlockFrames * 2];
     private readonly OutputQueue _queue = new(OutputSampleRate / 5);
+    private readonly MasterLimiter _limiter = new(OutputSampleRate);
     private WavRecorder? _recorder;
     private double _carry;
 
@@ -236,6 +237,7 @@ public sealed class AudioMixer : IDisposable
             var ramp = new GainRamp(done, frames);
             MixBlock(n, ramp);
             var block = _block.AsSpan(0, n * 2);
+            _limiter.Process(block);
             for (var i = 0; i < block.Length; i++)
             {
                 var s = Math.Clamp(block[i], -1f, 1f);

@@ -74,8 +74,6 @@ public class BaseTileContent : Component
     }
 
     public bool frozen => _freezeCount > 0;
-    public int freezeCount => _freezeCount;
-    public GroundType lastGroundType => _lastGroundType;
 
     /// <summary>While false, the drawing-order setters do nothing (the intro sorts the board itself).</summary>
     public bool sortingEnabled

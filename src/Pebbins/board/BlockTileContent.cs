@@ -41,8 +41,6 @@ public class BlockTileContent : BaseTileContent
         if (_foreObject != null) _foreObject.SortingLayer = sortingLayer;
     }
 
-    public override void FinishSetup() { }
-
     public override int sortingOrder
     {
         get => base.sortingOrder;

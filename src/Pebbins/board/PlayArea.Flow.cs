@@ -76,8 +76,6 @@ public partial class PlayArea
     public int levelSet => _levelSet;
     public string levelFilename => _levelFilename;
     public int tutorialStep => _tutorialStep;
-    public int currentMusic => _currentMusic;
-    public float tileOffscreenY => _tileOffscreenY;
     /// <summary>Board ticks run since the level started.</summary>
     public int boardTicks => _boardTicks;
     /// <summary>How the last play ended; null until one has.</summary>

@@ -23,8 +23,6 @@ public class ThinIceTileContent : BaseTileContent
         _recoveryCounter = RECOVERY_SPEED;
     }
 
-    public int recoveryCounter => _recoveryCounter;
-
     /// <summary>Shows the picture of that health; at 0 the ice is broken and the ground is a hole.</summary>
     public int iceHealth
     {

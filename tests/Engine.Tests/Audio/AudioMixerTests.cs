@@ -33,7 +33,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Sources_add_up_and_the_sum_is_clipped_at_full_scale()
+    public void Sources_add_up_and_a_sum_over_the_ceiling_is_limited_not_clipped()
     {
         using var rig = new AudioRig();
         rig.Source(AudioRig.Constant(0.3f, 4800)).Play();
@@ -42,7 +42,24 @@ public class AudioMixerTests
 
         Assert.Equal(0.7f, rig.Mix(10)[0], 5);
         third.Play();
-        Assert.Equal(1f, rig.Mix(10)[0]);
+        var loud = rig.Mix(100);
+        Assert.All(loud, s => Assert.True(s <= MasterLimiter.Ceiling + 1e-5f, $"{s} is over the ceiling"));
+        Assert.Equal(MasterLimiter.Ceiling, loud[^1], 3);
+    }
+
+    [Fact]
+    public void After_a_loud_burst_the_limiter_lets_the_level_back_up_smoothly()
+    {
+        using var rig = new AudioRig();
+        var burst = Enumerable.Range(0, 10).Select(_ => rig.Source(AudioRig.Constant(0.5f, 480))).ToList();
+        var quiet = rig.Source(AudioRig.Constant(0.2f, 96000));
+        foreach (var s in burst) s.Play();
+        quiet.Play();
+        rig.Mix(480);
+        var after = Enumerable.Range(0, 10).SelectMany(_ => rig.Mix(4800)).ToArray();
+        Assert.True(after[0] < 0.2f, "the gain dipped under the burst");
+        for (var i = 1; i < after.Length / 2; i++) Assert.True(after[i * 2] >= after[(i - 1) * 2] - 1e-6f, $"the level only rises again (frame {i}: {after[(i - 1) * 2]} then {after[i * 2]})");
+        Assert.Equal(0.2f, after[^2], 3);
     }
 
     [Fact]
@@ -208,17 +225,17 @@ public class AudioMixerTests
     public void A_volume_change_ramps_over_the_next_frame_instead_of_jumping()
     {
         using var rig = new AudioRig();
-        var source = rig.Source(AudioRig.Constant(1f, 48000));
+        var source = rig.Source(AudioRig.Constant(0.8f, 48000));
         source.Play();
         rig.Mix(100);
 
         source.Volume = 0.5f;
         var output = rig.Mix(100);
 
-        Assert.InRange(output[0], 0.99f, 1f);
-        Assert.Equal(0.5f, output[99 * 2], 5);
+        Assert.InRange(output[0], 0.79f, 0.8f);
+        Assert.Equal(0.4f, output[99 * 2], 5);
         for (var i = 1; i < 100; i++) Assert.True(output[i * 2] <= output[(i - 1) * 2]);
-        Assert.Equal(0.5f, rig.Mix(10)[0], 5);
+        Assert.Equal(0.4f, rig.Mix(10)[0], 5);
     }
 
     [Fact]
@@ -299,13 +316,13 @@ public class AudioMixerTests
     public void Peak_and_rms_describe_the_last_frame()
     {
         using var rig = new AudioRig();
-        var sine = new AudioClip("sine", Enumerable.Range(0, 4800).Select(i => MathF.Sin(2 * MathF.PI * 100 * i / 48000f)).ToArray(), 1, 48000);
+        var sine = new AudioClip("sine", Enumerable.Range(0, 4800).Select(i => 0.8f * MathF.Sin(2 * MathF.PI * 100 * i / 48000f)).ToArray(), 1, 48000);
         rig.Source(sine).Play();
 
         rig.Mix(480);
 
-        Assert.Equal(1f, rig.Mixer.PeakLevel, 3);
-        Assert.Equal(1 / MathF.Sqrt(2), rig.Mixer.RmsLevel, 3);
+        Assert.Equal(0.8f, rig.Mixer.PeakLevel, 3);
+        Assert.Equal(0.8f / MathF.Sqrt(2), rig.Mixer.RmsLevel, 3);
         rig.Host.DestroyImmediate(rig.Host.FindAll<AudioSource>().Single().SceneObject);
         rig.Mix(480);
         Assert.Equal(0f, rig.Mixer.PeakLevel);

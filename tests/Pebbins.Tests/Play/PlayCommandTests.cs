@@ -34,7 +34,7 @@ public sealed class PlayCommandTests : IDisposable
     [Fact]
     public void Play_prints_a_report_of_the_board_on_its_last_line()
     {
-        var level = Grid(4, 3).Set(1, 1, MAGMA).Set(2, 1, WATER).Set(3, 2, BLOCK).Walker(0, 0, 0).Walker(1, 3, 0).Portal(0, 2);
+        var level = Grid(4, 3).Set(1, 1, MAGMA).Set(2, 1, WATER).Set(3, 2, BLOCK).Set(3, 0, WATER).Walker(0, 0, 0).Walker(4, 3, 0).Portal(0, 2);
         level.Set(1, 0, LAVA);
         level.totalPebbins = 1;
         level.totalPebbinsToSave = 1;
@@ -61,9 +61,10 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal((int)GroundType.block, grounds[3][2]);
         Assert.All(report.GetProperty("frozen").EnumerateArray().SelectMany(c => c.EnumerateArray()), f => Assert.False(f.GetBoolean()));
         var walkers = report.GetProperty("walkers").EnumerateArray().ToList();
-        Assert.Equal(new[] { (0, 0, 0, 0, 0), (1, 3, 1, 3, 0) },
-            walkers.Select(w => (w.GetProperty("id").GetInt32(), w.GetProperty("walkerType").GetInt32(), w.GetProperty("walkerTypeNum").GetInt32(),
-                w.GetProperty("x").GetInt32(), w.GetProperty("y").GetInt32())));
+        // A rock Pebbin on grass and a water Pebbin in water; neither walks with the other in the way.
+        Assert.Equal(new[] { (0, (int)WalkerType.pebbin_rock, 0), (1, (int)WalkerType.pebbin_water, 4) },
+            walkers.Select(w => (w.GetProperty("id").GetInt32(), w.GetProperty("walkerType").GetInt32(), w.GetProperty("walkerTypeNum").GetInt32())));
+        Assert.All(walkers, w => Assert.Equal(new[] { "id", "walkerType", "walkerTypeNum", "x", "y", "walkerState" }, w.EnumerateObject().Select(p => p.Name)));
         var portal = Assert.Single(report.GetProperty("portals").EnumerateArray());
         Assert.True(portal.GetProperty("open").GetBoolean());
         Assert.Equal((0, 2), (portal.GetProperty("x").GetInt32(), portal.GetProperty("y").GetInt32()));
@@ -141,8 +142,10 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal((int)PickupType.portal, tiles[11].GetProperty("pickupType").GetInt32());
         Assert.False(tiles[0].TryGetProperty("pickupType", out _));
         var walkers = catalogue.GetProperty("WalkerPrefabs").EnumerateArray().ToList();
-        Assert.Equal((int)WalkerType.gulpet_sneaker, walkers[3].GetProperty("walkerType").GetInt32());
-        Assert.Equal("MudGulpet", walkers[8].GetProperty("class").GetString());
+        Assert.Equal(13, walkers.Count);
+        Assert.Equal(("PebbinWater", (int)WalkerType.pebbin_water, false),
+            (walkers[4].GetProperty("name").GetString(), walkers[4].GetProperty("walkerType").GetInt32(), walkers[4].GetProperty("enemy").GetBoolean()));
+        Assert.Equal("MudGulpet", walkers[8].GetProperty("name").GetString());
         Assert.Single(catalogue.GetProperty("PortalPrefabs").EnumerateArray());
         Assert.Equal((int)PickupType.invisibility, catalogue.GetProperty("PickupPrefabs")[1].GetProperty("pickupType").GetInt32());
     }

@@ -57,7 +57,12 @@ public static class PlayFixture
         {
             var enemy = i != 0;
             walkers.Add(new WalkerItemData(i == TileConfigData.MUDGULPET_TYPE
-                ? d.WalkerPrefabs[i].Content
+                ? new Template("StandInMudGulpet", parent =>
+                {
+                    var root = new SceneObject("StandInMudGulpet", parent);
+                    root.AddComponent<MudGulpet>();
+                    return root;
+                })
                 : new Template("StandIn" + i, parent =>
                 {
                     var root = new SceneObject("StandIn" + i, parent);
@@ -87,8 +92,9 @@ public sealed class WalkerScript
 }
 
 /// <summary>
-/// The smallest creature that follows the walker events: it stands still and, when its script says
-/// so, dies (the ghost rising for three seconds) or goes through a portal (after half a second).
+/// The smallest creature that follows the walker events, with no skeleton: it stands still and,
+/// when its script says so, dies (its death lasting as long as a ghost's rise) or goes through a
+/// portal (after half a second).
 /// </summary>
 public sealed class StandInWalker : BaseWalker
 {
@@ -126,11 +132,7 @@ public sealed class StandInWalker : BaseWalker
         Note("CheckMove");
         ticks++;
         if (script == null || !script.byId.TryGetValue(walkerId, out var step) || step.tick != ticks) return;
-        if (step.what == DIE)
-        {
-            _methodOfDeath = DEATH_FELL;
-            DoDeathAnim(currentTile!, 0);
-        }
+        if (step.what == DIE) Die(DEATH_FELL);
         else
         {
             walkerState = WALKERSTATE_PORTAL;
@@ -141,7 +143,14 @@ public sealed class StandInWalker : BaseWalker
     public override void BurnWalker()
     {
         burned = true;
-        _methodOfDeath = DEATH_BURN;
-        DoDeathAnim(currentTile!, 0);
+        Die(DEATH_BURN);
+    }
+
+    public void Die(string method)
+    {
+        _methodOfDeath = method;
+        walkerState = WALKERSTATE_DYING;
+        RaiseDeathStart();
+        Host.Tweens.DelayedCall(DEATH_RISE_TIME, DeathComplete);
     }
 }

@@ -24,16 +24,24 @@ public sealed class PlayLoopTests : IDisposable
         return _play = Start(level, data: StandIns(_script), connect: connect);
     }
 
-    private void RunToEnd() => Assert.True(_play!.RunUntil(() => _play.isOver, 30f), "the level should have ended");
+    /// <summary>Plays until the level has ended, its closing has played out and the result is recorded.</summary>
+    private void RunToEnd() => Assert.True(_play!.RunUntil(() => Area.lastResult != null, 30f), "the level should have ended");
+
+    /// <summary>Plays until the level is decided; its closing then starts, with the board still there.</summary>
+    private void RunToDecision() => Assert.True(_play!.RunUntil(() => _play.isOver, 30f), "the level should have been decided");
+
+    /// <summary>Plays a level's opening out.</summary>
+    private void Settle() => Assert.True(_play!.RunUntil(() => Area.playState != PlayArea.PLAYSTATE_INIT, 10f));
 
     [Fact]
     public void Board_ticks_come_every_1_01_seconds_of_idle_play()
     {
         Pebbins(1, 1);
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, Area.playState);
-        Assert.True(_play!.RunUntil(() => Area.boardTicks == 1, 2f));
+        var start = _play!.time;
+        Assert.True(_play.RunUntil(() => Area.boardTicks == 1, 2f));
         var first = _play.time;
-        Assert.InRange(first, 1.0, 1.03);
+        Assert.InRange(first - start, 1.0, 1.03);
         Assert.True(_play.RunUntil(() => Area.boardTicks == 3, 3f));
         Assert.InRange(_play.time - first, 2.0, 2.06);
     }
@@ -107,7 +115,7 @@ public sealed class PlayLoopTests : IDisposable
     {
         _script.At(1, 2, StandInWalker.PORTAL);
         Pebbins(3, 0);
-        RunToEnd();
+        RunToDecision();
         Assert.True(Area.levelWon);
         Assert.Equal(new[] { 1 }, Area.savedWalkers);
         Assert.Empty(Area.stuckWalkers);
@@ -124,7 +132,7 @@ public sealed class PlayLoopTests : IDisposable
         _play!.RunTicks(1);
         _play.RunUntil(() => Area.savedWalkers.Count == 1, 1f);
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, Area.playState);
-        RunToEnd();
+        RunToDecision();
         Assert.True(Area.levelWon);
         Assert.Equal(new[] { 0, 2 }, Area.savedWalkers);
         Assert.Equal(new[] { 1 }, Area.walkers.Select(w => w.walkerId));
@@ -150,8 +158,8 @@ public sealed class PlayLoopTests : IDisposable
     {
         Pebbins(2, 1);
         var walker = (StandInWalker)Area.walkers[0];
-        walker.DoDeathAnim(walker.currentTile!, 0);
-        walker.DoDeathAnim(walker.currentTile!, 0);
+        walker.Die(BaseWalker.DEATH_FELL);
+        walker.Die(BaseWalker.DEATH_FELL);
         Assert.Equal(new[] { 0 }, Area.killedWalkers);
     }
 
@@ -308,10 +316,12 @@ public sealed class PlayLoopTests : IDisposable
         Assert.Equal(new[] { "grass" }, profile.pages);
 
         Area.BookClosed();
+        Settle();
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, Area.playState);
         Assert.Equal(3, Area.tiles.Count);
 
         Area.ReplayLevel();
+        Settle();
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, Area.playState);
         Assert.Single(ui.calls, c => c.StartsWith("BookPage"));
     }
@@ -324,6 +334,7 @@ public sealed class PlayLoopTests : IDisposable
         _play!.Drag(2, 0, PlayArea.SLIDE_UP, true);
         RunToEnd();
         Area.ReplayLevel();
+        Settle();
         _play.StepFrame();
         Assert.Equal((PlayArea.PLAYSTATE_IDLE, 0, 0), (Area.playState, Area.movesTaken, Area.boardTicks));
         Assert.Empty(Area.killedWalkers);

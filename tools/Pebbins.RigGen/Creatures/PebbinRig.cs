@@ -14,6 +14,8 @@ public static class PebbinRig
     private const float Feet = -14;
     /// <summary>How far a Pebbin in water sinks below its feet.</summary>
     private const float Sunk = -10;
+    /// <summary>How far the water Pebbin, at home in water, sits below its feet.</summary>
+    private const float Afloat = -5;
 
     private static readonly string[] Eyes = ["eyeFront", "eyeBack"];
     private static readonly string[] Drawn = ["armBack", "footBack", "footFront", "crest", "body", "eyeBack", "eyeFront", "mouth", "armFront"];
@@ -28,10 +30,10 @@ public static class PebbinRig
         rig.Bone("root");
         rig.Bone("shadow", "root", 0, Feet);
         rig.Bone("mud", "root", 0, Feet);
-        rig.Bone("water", "root", 0, Feet + 2);
+        rig.Bone("water", "root", 0, Feet - 2);
         rig.Bone("fx", "root", 0, Feet + 6);
         rig.Bone("flip", "root");
-        rig.Bone("move", "flip", 0, water ? Feet + Sunk : Feet);
+        rig.Bone("move", "flip", 0, water ? Feet + Afloat : Feet);
         rig.Bone("footBack", "move", 10, 3);
         rig.Bone("footFront", "move", -10, 3);
         rig.Bone("body", "move");
@@ -97,7 +99,7 @@ public static class PebbinRig
     {
         var wiggle = kind.CrestWiggle;
         // A water Pebbin's ground level is its sunk setup pose; on land it stands this much higher.
-        var onLand = water ? -Sunk : 0;
+        var onLand = water ? -Afloat : 0;
 
         var idle = rig.Animation(IDLE, 1.2f, "Idle loop: one slow breath. Short enough that an extra idle animation can follow soon after the idle time runs out.", true, "idleAnimRefs.idleLoop")
             .Breathe(1.2f, 0.04f)
@@ -328,7 +330,7 @@ public static class PebbinRig
 
     private static void WaterKindWaterAnimations(Rig rig)
     {
-        const float land = -Sunk;
+        const float land = -Afloat;
         rig.Animation(WATER_FALL, 0.6f, "Water came back under it (a slide, or ice thawing): it drops gladly back in with a splash.", field: "pebbinAnimRefs.waterFallAnim")
             .Show(SHADOW, 0, SHADOW_SHOWN).Show(SHADOW, 0.25f, SHADOW_HIDDEN).Show(WATER, 0, EMPTY).Show(WATER, 0.25f, WATER_RING)
             .Move("move", 0, 0, land, Curve.Out).Move("move", 0.1f, 0, land + 6, Curve.In).Move("move", 0.28f, 0, -2, Curve.Out).Move("move", 0.6f, 0, 0)

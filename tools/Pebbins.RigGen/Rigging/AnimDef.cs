@@ -60,6 +60,17 @@ public sealed class AnimDef
         return Add((slot, "color"), new Key(t, 0, 0, curve ?? Curve.Linear, null, colour));
     }
 
+    /// <summary>Shifts every translate key of a bone (adding a held key when it has none): the same motion, elsewhere.</summary>
+    public AnimDef Offset(string bone, float dx, float dy)
+    {
+        if (!_timelines.TryGetValue((bone, "translate"), out var keys)) return Move(bone, 0, dx, dy);
+        for (var i = 0; i < keys.Count; i++) keys[i] = keys[i] with { X = keys[i].X + dx, Y = keys[i].Y + dy };
+        if (keys.All(k => k.Time > 1e-4f)) keys.Add(new Key(0, dx, dy, Curve.Linear, null, null));
+        return this;
+    }
+
+    public bool Keys(string target, string property) => _timelines.ContainsKey((target, property));
+
     /// <summary>The mirrored twin: the same keys with the flip bone's horizontal scale negated.</summary>
     public AnimDef Flopped(string flipBone)
     {
@@ -67,8 +78,11 @@ public sealed class AnimDef
         foreach (var ((target, property), keys) in _timelines)
         {
             var mirrored = target == flipBone && property == "scale"
-                ? keys.Select(k => k with { X = -k.X }).ToList()
+                ? keys.Select(k => k with { X = -k.X }).OrderBy(k => k.Time).ToList()
                 : keys.ToList();
+            // Before its first key the timeline starts from the setup pose, which the twin mirrors too.
+            if (target == flipBone && property == "scale" && mirrored[0].Time > 1e-4f)
+                mirrored.Insert(0, new Key(0, -1, 1, Curve.Linear, null, null));
             flop._timelines[(target, property)] = mirrored;
         }
         if (!flop._timelines.ContainsKey((flipBone, "scale")))

@@ -8,7 +8,8 @@ namespace Pebbins.Board;
 
 /// <summary>
 /// The template catalogue as JSON: for each entry of the four lists, its position and what its
-/// template makes. Each template is built once in a scratch host to read its kind.
+/// template makes. Each template is built once in a scratch host to read its kind; one that cannot
+/// be built (a missing skeleton, say) is listed with the reason instead.
 /// </summary>
 public static class CatalogueReport
 {
@@ -38,18 +39,36 @@ public static class CatalogueReport
         for (var i = 0; i < data.WalkerPrefabs.Count; i++)
         {
             var entry = data.WalkerPrefabs[i];
-            var root = entry.Content.Instantiate(scratch);
-            var walker = root.GetComponentInChildren<BaseWalker>(true);
             var item = new JsonObject { ["position"] = i, ["name"] = entry.Content.Name };
+            walkers.Add(item);
+            SceneObject root;
+            try
+            {
+                root = entry.Content.Instantiate(scratch);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or FormatException or JsonException)
+            {
+                item["error"] = e.Message;
+                continue;
+            }
+            var walker = root.GetComponentInChildren<BaseWalker>(true);
             if (walker != null)
             {
                 item["class"] = walker.GetType().Name;
                 item["walkerType"] = (int)walker.walkerType;
                 item["walkerName"] = walker.walkerType.ToString();
                 item["enemy"] = walker.enemy;
+                item["walkingTileTypes"] = Grounds(walker.walkingTileTypes);
+                item["attackFromTileTypes"] = Grounds(walker.attackFromTileTypes);
+                item["attackToTileTypes"] = Grounds(walker.attackToTileTypes);
+                item["initiative"] = walker.initiative;
+                item["walkSpeed"] = walker.walkSpeed;
+                item["attackSpeed"] = walker.attackSpeed;
+                item["attack"] = walker.attack;
+                item["health"] = walker.health;
+                item["preattack"] = walker.preattack;
             }
             else item["class"] = root.GetComponentInChildren<MudGulpet>(true)?.GetType().Name ?? "";
-            walkers.Add(item);
         }
         var portals = new JsonArray();
         for (var i = 0; i < data.PortalPrefabs.Count; i++)
@@ -85,4 +104,7 @@ public static class CatalogueReport
         };
         return report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
+
+    /// <summary>Ground names, in list order.</summary>
+    private static JsonArray Grounds(List<GroundType> grounds) => new(grounds.Select(g => (JsonNode)g.ToString()).ToArray());
 }
