@@ -181,6 +181,29 @@ public sealed class SlideTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_play_counts_only_the_slides_that_happen()
+    {
+        // A block at (1, 1) locks its column and both diagonals through it.
+        _play = Start(Grid(3, 3).Set(1, 1, BLOCK).Set(0, 0, WATER));
+        var report = _play.Play(Moves(
+            (0, 1, 1, PlayArea.SLIDE_UP, true),          // pressed on the block: only shakes
+            (0, 1, 0, PlayArea.SLIDE_UP, true),          // the block's column
+            (0, 0, 0, PlayArea.SLIDE_DIAG_UP, true),     // (0, 0) (1, 1) (2, 1): through the block
+            (0, 2, 0, PlayArea.SLIDE_DIAG_DOWN, false),  // (0, 1) (1, 1) (2, 0): through the block
+            (0, 0, 0, PlayArea.SLIDE_DIAG_DOWN, true),   // (0, 0) (1, 0): free, the water goes right
+            (1, 0, 2, PlayArea.SLIDE_UP, false)),        // column 0, after a tick: counts, though all grass
+            maxTicks: 2);
+        Assert.Equal(2, report.moves);
+        int G(GroundType g) => (int)g;
+        Assert.Equal(new[]
+        {
+            new[] { G(GroundType.grass), G(GroundType.grass), G(GroundType.grass) },
+            new[] { G(GroundType.water), G(GroundType.block), G(GroundType.grass) },
+            new[] { G(GroundType.grass), G(GroundType.grass), G(GroundType.grass) },
+        }, report.grounds.Select(c => c.ToArray()));
+    }
+
+    [Fact]
     public void Pressing_a_locked_slot_only_shakes_it()
     {
         Numbered(3, 3, (1, 1, BLOCK));
