@@ -66,6 +66,23 @@ public class PebbinGroundTests
     }
 
     [Theory]
+    // Frozen water thawing under a Pebbin drops it back in: a land Pebbin then drowns, a water Pebbin swims on.
+    [InlineData(ROCK_PEBBIN, true)]
+    [InlineData(WATER_PEBBIN, false)]
+    public void Water_thawing_under_a_pebbin_drops_it_in(int type, bool drowns)
+    {
+        using var play = new CreaturePlay(new[] { "W" }, Walkers((type, 0, 0, false)));
+        var pebbin = play.Walker(0);
+        var content = play.Tile(0, 0).content!;
+        content.FreezeTile();
+        content.UnfreezeTile();
+        Assert.Equal(LandPebbin.WALKERSTATE_WATERENTRY, pebbin.walkerState);
+        play.Seconds(4f);
+        Assert.Equal(drowns ? new[] { BaseWalker.DEATH_DROWNED } : Array.Empty<string>(), play.DeathStarts.Select(d => d.method));
+        if (!drowns) Assert.Equal(BaseWalker.WALKERSTATE_IDLE, pebbin.walkerState);
+    }
+
+    [Theory]
     // A Pebbin already burning is not brought back to rest by water or ice sliding under it, nor by
     // frozen water thawing under it: it burns on.
     [InlineData(ROCK_PEBBIN, "R W")]
