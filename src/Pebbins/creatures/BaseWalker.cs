@@ -80,7 +80,7 @@ public class BaseWalker : IdleAnimator
     public WalkerType walkerType;
     public BaseWalkerAnimReferences? walkerAnimRefs;
     /// <summary>Easing of a step's position tween.</summary>
-    public Ease movementEase = Ease.InOutSine;
+    public AnimationCurve movementEase = StepEase.Pebbin();
     /// <summary>Gulpets only: where a victim is pulled to per mouth position 0 to 3, in slot sizes.</summary>
     public List<Vector2> mouthPositions = new();
     /// <summary>True for Gulpets, false for Pebbins.</summary>
@@ -380,7 +380,7 @@ public class BaseWalker : IdleAnimator
         walkerState = WALKERSTATE_WALKING;
     }
 
-    protected void TweenStep(BaseTile nextTile, float duration, Ease ease) =>
+    protected void TweenStep(BaseTile nextTile, float duration, AnimationCurve ease) =>
         Transform.TweenMove(nextTile.originalPosition, duration).SetEase(ease);
 
     /// <summary>The end of a step; false when the landing kills the walker.</summary>

@@ -105,6 +105,15 @@ public sealed class CreatureTimingTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    public void The_ease_out_curve_is_the_out_quad_ease(float t) =>
+        Assert.Equal(Engine.Tweening.Easing.Evaluate(Engine.Tweening.Ease.OutQuad, t), StepEase.EaseOut().EvaluateNormalized(t), 4);
+
+    [Theory]
     [InlineData(0.5f, 0.4f)]
     [InlineData(-0.1f, 0.5f)]
     [InlineData(0.2f, 1.2f)]

@@ -22,6 +22,9 @@ public static class StepEase
 
     public static AnimationCurve Brinnet() => Hop(BRINNET_TAKEOFF, BRINNET_LANDING);
 
+    /// <summary>Fast start, gentle stop (out-quad), for moves that are not hops: into a portal, onto a pickup.</summary>
+    public static AnimationCurve EaseOut() => new(new Keyframe(0, 0, 0, 2), new Keyframe(1, 1, 0, 0));
+
     /// <summary>0 until takeoff, a straight rise to 1 at landing, 1 after.</summary>
     public static AnimationCurve Hop(float takeoff, float landing)
     {
