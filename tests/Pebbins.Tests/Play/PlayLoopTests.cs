@@ -154,6 +154,31 @@ public sealed class PlayLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_death_during_the_closing_of_a_won_level_neither_reopens_nor_repeats_it()
+    {
+        var profile = new FakeProfile();
+        var ui = new FakeUI();
+        _script.At(0, 1, StandInWalker.PORTAL);
+        Pebbins(2, 1, area => { area.profile = profile; area.SetupUI(ui); });
+        RunToDecision();
+        Assert.True(Area.levelWon);
+
+        // The last Pebbin on the board dies while the board flies out.
+        var last = (StandInWalker)Area.walkers.Single();
+        last.Die(BaseWalker.DEATH_FELL);
+        Assert.Equal(PlayArea.PLAYSTATE_OUTRO, Area.playState);
+        last.DeathComplete();
+        Assert.Equal(PlayArea.PLAYSTATE_OUTRO, Area.playState);
+
+        RunToEnd();
+        _play!.RunUntil(() => false, 3f);
+        Assert.Single(ui.calls, c => c == "Complete");
+        Assert.Equal(new[] { (0, 0, 1) }, profile.unlocks);
+        Assert.True(ui.result!.levelWon);
+        Assert.Equal(new[] { 1 }, Area.killedWalkers);
+    }
+
+    [Fact]
     public void A_death_reported_twice_is_counted_once()
     {
         Pebbins(2, 1);
