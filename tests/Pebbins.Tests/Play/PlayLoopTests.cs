@@ -415,6 +415,26 @@ public sealed class PlayLoopTests : IDisposable
     }
 
     [Fact]
+    public void Restart_tears_the_board_down_mid_play_and_plays_the_level_from_its_opening()
+    {
+        var ui = new FakeUI();
+        Pebbins(2, 1, area => area.SetupUI(ui));
+        _play!.Drag(2, 0, PlayArea.SLIDE_UP, true);
+        _play.RunTicks(2);
+        var oldTiles = Area.tiles.SelectMany(c => c).ToList();
+        Area.RestartPressed();
+        Assert.Contains("HideUI False", ui.calls);
+        Assert.Equal(PlayArea.PLAYSTATE_INIT, Area.playState);
+        Settle();
+        _play.StepFrame();
+        Assert.All(oldTiles, t => Assert.True(t.IsDestroyed));
+        Assert.Equal((PlayArea.PLAYSTATE_IDLE, 0, 0), (Area.playState, Area.movesTaken, Area.boardTicks));
+        Assert.Equal(new[] { 0, 1 }, Area.walkers.Select(w => w.walkerId));
+        _play.RunTicks(1);
+        Assert.Equal(1, Area.boardTicks);
+    }
+
+    [Fact]
     public void Music_alternates_between_the_two_game_tracks()
     {
         var music = new FakeMusic();
