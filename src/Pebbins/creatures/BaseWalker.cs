@@ -155,7 +155,7 @@ public class BaseWalker : IdleAnimator
         set => _shadow = value;
     }
 
-    /// <summary>A walker released during play fades in; meanwhile it neither steps nor attacks.</summary>
+    /// <summary>A walker released during play fades in; meanwhile it does not attack (it may step).</summary>
     public virtual bool generate
     {
         get => _generate;
@@ -210,7 +210,8 @@ public class BaseWalker : IdleAnimator
         base.OnStart();
         ShadowCheck(currentTile);
         if (_generate) GenerateWalker();
-        else if (walkerState == WALKERSTATE_INIT) walkerState = WALKERSTATE_IDLE;
+        // A released walker may step while it fades in; only its attacks wait for the fade.
+        walkerState = WALKERSTATE_IDLE;
     }
 
     protected override void OnUpdate()
@@ -258,9 +259,6 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>Back to rest: standing, or waiting for the ground under it to stop sliding.</summary>
     public void SetToIdle() => walkerState = _tileMoving ? WALKERSTATE_TILEMOVING : WALKERSTATE_IDLE;
-
-    /// <summary>True in the two resting states.</summary>
-    protected bool isResting => walkerState is WALKERSTATE_IDLE or WALKERSTATE_TILEMOVING;
 
     public virtual void GenerateWalker()
     {
@@ -670,8 +668,9 @@ public class BaseWalker : IdleAnimator
         switch (walkerState)
         {
             case WALKERSTATE_WALKING:
-                // The landing may have started something else (a portal, a death); then it owns the animation.
-                if (WalkComplete() && isResting) base.OnSpineAnimationComplete(trackEntry);
+                // A landing into a portal that opened meanwhile falls back to the idle loop here; the
+                // loop's end then starts the portal animation again (state 8).
+                if (WalkComplete()) base.OnSpineAnimationComplete(trackEntry);
                 break;
             case WALKERSTATE_DYING:
                 break;

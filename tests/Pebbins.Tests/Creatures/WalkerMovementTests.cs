@@ -121,6 +121,31 @@ public class WalkerMovementTests
         Assert.NotEqual(play.Tile(1, 0), walker.currentTile);
     }
 
+    [Fact]
+    public void A_pebbin_landing_where_a_portal_opened_during_its_step_goes_in_after_one_idle_loop()
+    {
+        // The grass Pebbin steps onto the closed portal's slot (0, 0); the portal opens while it is in the air.
+        using var play = new CreaturePlay(new[] { "G G P1", "G G G" }, Walkers((GRASS_PEBBIN, 1, 0, false)) + "," + Portal(0, 0));
+        var pebbin = (BasePebbin)play.Walker(0);
+        var portal = play.Tile(0, 0).portal!;
+        play.Ticks();
+        Assert.Equal(BaseWalker.WALKERSTATE_WALKING, pebbin.walkerState);
+        portal.portalKeysRequired = 0;
+        Assert.True(portal.portalOn);
+        Assert.True(play.RunUntil(() => pebbin.walkerState != BaseWalker.WALKERSTATE_WALKING, 1f));
+        // The landing starts the portal animation, and the end of the step falls back to the idle loop,
+        // whose end starts the portal animation again.
+        Assert.Equal(BaseWalker.WALKERSTATE_PORTAL, pebbin.walkerState);
+        Assert.True(pebbin.IsIdleAnimation(pebbin.currentAnim!));
+        var loop = pebbin.AnimationDuration(pebbin.currentAnim!);
+        play.Seconds(loop - 2 * FRAME);
+        Assert.True(pebbin.IsIdleAnimation(pebbin.currentAnim!));
+        play.Seconds(4 * FRAME);
+        Assert.True(pebbin.IsPortalAnim());
+        Assert.True(play.RunUntil(() => play.Saved.Contains(pebbin), 3f));
+        Assert.Equal(new[] { 0 }, play.PlayArea.savedWalkers);
+    }
+
     /// <summary>The ticks at which the walker started a step, over the next n ticks.</summary>
     private static List<int> StepTicks(CreaturePlay play, BaseWalker walker, int n, Action? afterTick = null)
     {
