@@ -630,7 +630,10 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>The "_flop" variant of an animation when the walker faces right and the skeleton has one.</summary>
     public string AnimName(string animname) =>
-        _flopped && HasAnimation(animname + FLOP_SUFFIX) ? animname + FLOP_SUFFIX : animname;
+        _flopped && FlopNames.GetOrAdd(animname, static n => n + FLOP_SUFFIX) is var flop && HasAnimation(flop) ? flop : animname;
+
+    // Names are built once: steps and idles change animation every tick.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> FlopNames = new(StringComparer.Ordinal);
 
     public override void PlayAnimation(string anim, bool loop) => base.PlayAnimation(AnimName(anim), loop);
 
@@ -646,7 +649,13 @@ public class BaseWalker : IdleAnimator
 
     public override bool IsIdleAnimation(string animname) =>
         base.IsIdleAnimation(animname)
-        || (animname.EndsWith(FLOP_SUFFIX, StringComparison.Ordinal) && base.IsIdleAnimation(animname[..^FLOP_SUFFIX.Length]));
+        || IsFlopOf(animname, IdleRefs().idleLoop.anim.name);
+
+    /// <summary>True when name is base + "_flop"; compared in place, since this runs every frame.</summary>
+    protected static bool IsFlopOf(string name, string baseName) =>
+        name.Length == baseName.Length + FLOP_SUFFIX.Length
+        && name.StartsWith(baseName, StringComparison.Ordinal)
+        && name.EndsWith(FLOP_SUFFIX, StringComparison.Ordinal);
 
     public override void PlayIdleAnim()
     {
