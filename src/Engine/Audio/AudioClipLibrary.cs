@@ -31,7 +31,11 @@ public sealed class AudioClipLibrary
         {
             try
             {
-                clip = AudioClip.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)).Resample(_sampleRate);
+                var bytes = File.ReadAllBytes(file);
+                var name = Path.GetFileNameWithoutExtension(file);
+                // Music is long: it decodes on a worker while it starts playing.
+                clip = (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggDecoder.DecodeInBackground(bytes, name, _sampleRate) : null)
+                       ?? AudioClip.Decode(bytes, name).Resample(_sampleRate);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
