@@ -90,6 +90,7 @@ public sealed class GameWindow
             {
                 // Booted as a player's build boots: no development tools.
                 PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);
+                Log.Enabled = true;
                 var window = new GameWindow(game, log);
                 game.Host.AfterStep += () =>
                 {

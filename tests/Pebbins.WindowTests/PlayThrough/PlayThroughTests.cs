@@ -36,6 +36,7 @@ public sealed class PlayThroughTests
     {
         var problems = GameWindow.Play(SteppingStones, script);
         foreach (var line in problems) _output.WriteLine(line);
+        Assert.DoesNotContain(problems, line => line.StartsWith("[Error]"));
     }
 
     [Fact]
@@ -173,7 +174,10 @@ public sealed class PlayThroughTests
             Assert.Equal(new[] { 0 }, playArea.savedWalkers);
             Assert.Empty(playArea.killedWalkers);
             Assert.True(playArea.levelWon);
-            await game.Frames(75);
+            // On a win the portal's slot leaves last.
+            var portalTile = playArea.GetTile(2, 2)!;
+            await game.WaitUntil(() => Departed(playArea) >= 4, 240, "the board to start flying out");
+            Assert.Equal(portalTile.initialScale, portalTile.Transform.LocalScale.X, 3);
             game.Screenshot("win-outro");
 
             await game.WaitUntil(() => playArea.lastResult != null, 600, "the closing to end and the result to be recorded");
@@ -182,8 +186,7 @@ public sealed class PlayThroughTests
             Assert.Equal(2, result.movesTaken);
             Assert.Equal(3, result.rating);
             Assert.Equal(new[] { 0 }, result.saved);
-            await game.Frames(2);
-            game.Screenshot("win-end");
+            game.Screenshot("win-after-closing");
         });
     }
 
@@ -202,6 +205,9 @@ public sealed class PlayThroughTests
             Assert.Equal(water, playArea.GetTile(0, 0)!.content!.groundType);
             await game.WaitUntil(() => pebbin.walkerState == LandPebbin.WALKERSTATE_WATERDROWN, 240, "the Pebbin to start drowning");
             game.Screenshot("loss-drowning");
+            await game.WaitUntil(() => pebbin.walkerState == BaseWalker.WALKERSTATE_DYING, 240, "the drowned Pebbin's ghost to rise");
+            await game.Frames(60);
+            game.Screenshot("loss-ghost");
 
             await game.WaitUntil(() => playArea.playState is PlayArea.PLAYSTATE_FINISHING or PlayArea.PLAYSTATE_OUTRO, 600, "the level to be lost");
             Assert.Equal(new[] { 0 }, playArea.killedWalkers);
@@ -209,7 +215,7 @@ public sealed class PlayThroughTests
             Assert.Equal(BaseWalker.DEATH_DROWNED, playArea.methodOfDeath);
             await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_OUTRO, 600, "the closing to start");
             Assert.False(playArea.levelWon);
-            await game.Frames(75);
+            await game.WaitUntil(() => Departed(playArea) >= 4, 240, "the board to start flying out");
             game.Screenshot("loss-outro");
 
             await game.WaitUntil(() => playArea.lastResult != null, 600, "the closing to end and the result to be recorded");
@@ -221,6 +227,10 @@ public sealed class PlayThroughTests
     /// <summary>Slots of the opening that are home at their full size.</summary>
     private static int Landed(PlayArea playArea) => playArea.tiles.SelectMany(c => c).Count(t =>
         Vector3.Distance(t.Transform.Position, t.originalPosition) < 1e-3f && MathF.Abs(t.Transform.LocalScale.X - t.initialScale) < 1e-3f);
+
+    /// <summary>Slots of the closing that have shrunk to less than half their size on their way out.</summary>
+    private static int Departed(PlayArea playArea) =>
+        playArea.tiles.SelectMany(c => c).Count(t => t.Transform.LocalScale.X < t.initialScale / 2f);
 
     /// <summary>
     /// The row a release would slide, as the highlight shows it: slots drawn smaller with their
