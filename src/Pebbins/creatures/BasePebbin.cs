@@ -47,7 +47,7 @@ public class BasePebbin : BaseWalker
 
     public BasePebbinAnimReferences? pebbinAnimRefs;
     /// <summary>Easing of the step into an open portal or onto a pickup.</summary>
-    public Ease portalEase = Ease.OutQuad;
+    public AnimationCurve portalEase = StepEase.EaseOut();
 
     protected ParticleEmitter? _invisibilityParticles;
     protected Tween? _skeletonAlphaTween;

@@ -80,7 +80,7 @@ public class BaseWalker : IdleAnimator
     public WalkerType walkerType;
     public BaseWalkerAnimReferences? walkerAnimRefs;
     /// <summary>Easing of a step's position tween.</summary>
-    public Ease movementEase = Ease.InOutSine;
+    public AnimationCurve movementEase = StepEase.Pebbin();
     /// <summary>Gulpets only: where a victim is pulled to per mouth position 0 to 3, in slot sizes.</summary>
     public List<Vector2> mouthPositions = new();
     /// <summary>True for Gulpets, false for Pebbins.</summary>
@@ -147,9 +147,6 @@ public class BaseWalker : IdleAnimator
     public bool flopped => _flopped;
     public bool isStuckInMud => _mudStick > 0;
     public bool isInvisible => _invisibleCount != 0;
-    public bool tileMoving => _tileMoving;
-    public bool celebrating => _celebrating;
-    public bool sad => _sad;
 
     /// <summary>Whether a shadow is shown under it; Gulpets show or hide a shadow attachment.</summary>
     public virtual bool shadow
@@ -193,9 +190,6 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>Dying, dead or being eaten.</summary>
     public virtual bool isDying => walkerState is WALKERSTATE_DYING or WALKERSTATE_DEAD or WALKERSTATE_ATTACKED;
-
-    /// <summary>The skeleton the walker animates, once it has started.</summary>
-    public Skeleton? skeleton => _skeleton;
 
     protected override void OnCreated()
     {
@@ -386,7 +380,7 @@ public class BaseWalker : IdleAnimator
         walkerState = WALKERSTATE_WALKING;
     }
 
-    protected void TweenStep(BaseTile nextTile, float duration, Ease ease) =>
+    protected void TweenStep(BaseTile nextTile, float duration, AnimationCurve ease) =>
         Transform.TweenMove(nextTile.originalPosition, duration).SetEase(ease);
 
     /// <summary>The end of a step; false when the landing kills the walker.</summary>
@@ -546,7 +540,8 @@ public class BaseWalker : IdleAnimator
         Host.Tweens.Kill(Transform);
         walkerState = WALKERSTATE_DYING;
         MakeGhost();
-        PlayAnimation(WalkerRefs().deathAnim.anim, false);
+        // The rise, not the animation, ends the death, so a walker without animations still dies.
+        if (walkerAnimRefs != null) PlayAnimation(walkerAnimRefs.deathAnim.anim, false);
         if (_sortGroup != null) _sortGroup.SortingLayer = initialSortingLayer;
         Transform.LocalScale = new Vector3(initialScale);
         var start = (tile?.originalPosition ?? Transform.Position) + new Vector3(0, initialScale * offsety, 0);
@@ -562,6 +557,7 @@ public class BaseWalker : IdleAnimator
     /// <summary>Switches to the ghost sibling of the current skin.</summary>
     public virtual void MakeGhost()
     {
+        if (_skeleton == null) return;
         var skin = skinName;
         if (!skin.Contains(GHOST_SUFFIX)) SetSkin(skin + GHOST_SUFFIX);
     }
@@ -597,14 +593,14 @@ public class BaseWalker : IdleAnimator
         if (walkerState == WALKERSTATE_IDLE) PlaySadAnim(0);
     }
 
-    public virtual void PlayCelebrationAnim(float delay) => PlayOneOf(WalkerRefs().celebrationAnims, delay);
+    public virtual void PlayCelebrationAnim(float delay) => PlayOneOf(walkerAnimRefs?.celebrationAnims, delay);
 
-    public virtual void PlaySadAnim(float delay) => PlayOneOf(WalkerRefs().sadAnims, delay);
+    public virtual void PlaySadAnim(float delay) => PlayOneOf(walkerAnimRefs?.sadAnims, delay);
 
     /// <summary>Plays a random entry of anims once, now or after delay seconds.</summary>
-    protected void PlayOneOf(List<AnimData> anims, float delay)
+    protected void PlayOneOf(List<AnimData>? anims, float delay)
     {
-        if (anims.Count == 0) return;
+        if (anims == null || anims.Count == 0) return;
         var chosen = anims[randomSource.Next(anims.Count)];
         if (delay <= 0) PlayAnimation(chosen.anim, false);
         else PlayAnimationWithDelay(chosen.anim, false, delay);

@@ -58,7 +58,6 @@ public class MudGulpet : IdleAnimator
     protected SortingGroup? _sortGroup;
 
     public bool isIdle => gulpetState == GULPETSTATE_IDLE;
-    public BasePebbin? eatenPebbin => _opponent;
 
     /// <summary>The mud content that holds it; taking one draws it on that content's decoration layer.</summary>
     public virtual BaseTileContent? mudTile

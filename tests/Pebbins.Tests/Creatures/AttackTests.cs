@@ -144,4 +144,24 @@ public class AttackTests
         Assert.Equal(mouthPoint.X, pebbin.Transform.Position.X, 3);
         Assert.Equal(mouthPoint.Y, pebbin.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_released_gulpet_fades_in_and_neither_walks_nor_eats_meanwhile()
+    {
+        // A Bumbler pickup tile without locks releases its Bumbler as play starts, beside a grass Pebbin at home.
+        using var play = new CreaturePlay(new[] { "X", "G" }, Walkers((GRASS_PEBBIN, 1, 0, false)));
+        var pebbin = play.Walker(0);
+        var bumbler = play.Walker(1);
+        Assert.True(bumbler.enemy);
+        Assert.True(bumbler.generate);
+        Assert.Equal(BaseWalker.WALKERSTATE_GENERATE, bumbler.walkerState);
+        Assert.InRange(bumbler.alpha, 0f, 0.05f);
+        play.Ticks(2);
+        Assert.Equal(BaseWalker.WALKERSTATE_IDLE, pebbin.walkerState);
+        Assert.Equal(play.Tile(0, 0), bumbler.currentTile);
+        Assert.True(play.RunUntil(() => !bumbler.generate, 1f));
+        Assert.Equal(1f, bumbler.alpha, 3);
+        play.Ticks();
+        Assert.Equal(BaseWalker.WALKERSTATE_ATTACKED, pebbin.walkerState);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class CreaturePlay : IDisposable
     private static readonly Dictionary<char, int> Grounds = new()
     {
         ['G'] = 0, ['R'] = 1, ['W'] = 2, ['U'] = 3, ['S'] = 4, ['L'] = 5, ['H'] = 6, ['I'] = 7, ['B'] = 8,
-        ['T'] = 9, ['K'] = 10, ['P'] = 11, ['V'] = 12, ['M'] = 18, ['A'] = 19,
+        ['T'] = 9, ['K'] = 10, ['P'] = 11, ['V'] = 12, ['X'] = 14, ['M'] = 18, ['A'] = 19,
     };
 
     private readonly List<(BaseWalker walker, string method, float y)> _deathStarts = new();

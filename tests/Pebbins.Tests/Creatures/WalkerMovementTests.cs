@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pebbins.Board;
 using Pebbins.Creatures;
 using static Pebbins.Tests.Creatures.CreaturePlay;
@@ -64,6 +65,27 @@ public class WalkerMovementTests
         Assert.Equal(play.Tile(1, 1).surroundingTiles[expected], pebbin.currentTile);
         Assert.Equal(expected, pebbin.lastDirection);
         Assert.Equal(expected is 1 or 2 || (expected is 0 or 3 && facingRight), pebbin.flopped);
+    }
+
+    [Fact]
+    public void A_step_holds_still_while_the_pebbin_crouches_and_arrives_as_it_lands()
+    {
+        using var play = new CreaturePlay(new[] { "G G G", "G G G", "G G G" }, Walkers((ROCK_PEBBIN, 1, 1, false)));
+        var pebbin = play.Walker(0);
+        var start = pebbin.Transform.Position;
+        play.Ticks();
+        var target = pebbin.destinationTile!.originalPosition;
+        var duration = 0.6f;
+        // Sample the step from its first frame: still during the crouch, there once the feet are down.
+        var samples = new List<(float t, float moved)>();
+        for (var t = 0f; t < duration; t += FRAME)
+        {
+            samples.Add((t, Vector3.Distance(pebbin.Transform.Position, start) / Vector3.Distance(target, start)));
+            play.Step();
+        }
+        Assert.All(samples.Where(s => s.t < StepEase.PEBBIN_TAKEOFF * duration - FRAME), s => Assert.Equal(0f, s.moved, 3));
+        Assert.All(samples.Where(s => s.t > StepEase.PEBBIN_LANDING * duration + FRAME), s => Assert.Equal(1f, s.moved, 3));
+        Assert.Contains(samples, s => s.moved is > 0.3f and < 0.7f);
     }
 
     [Fact]

@@ -58,6 +58,15 @@ public static class CatalogueReport
                 item["walkerType"] = (int)walker.walkerType;
                 item["walkerName"] = walker.walkerType.ToString();
                 item["enemy"] = walker.enemy;
+                item["walkingTileTypes"] = Grounds(walker.walkingTileTypes);
+                item["attackFromTileTypes"] = Grounds(walker.attackFromTileTypes);
+                item["attackToTileTypes"] = Grounds(walker.attackToTileTypes);
+                item["initiative"] = walker.initiative;
+                item["walkSpeed"] = walker.walkSpeed;
+                item["attackSpeed"] = walker.attackSpeed;
+                item["attack"] = walker.attack;
+                item["health"] = walker.health;
+                item["preattack"] = walker.preattack;
             }
             else item["class"] = root.GetComponentInChildren<MudGulpet>(true)?.GetType().Name ?? "";
         }
@@ -95,4 +104,7 @@ public static class CatalogueReport
         };
         return report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
+
+    /// <summary>Ground names, in list order.</summary>
+    private static JsonArray Grounds(List<GroundType> grounds) => new(grounds.Select(g => (JsonNode)g.ToString()).ToArray());
 }
