@@ -95,6 +95,22 @@ public sealed class PlayThroughTests
     }
 
     [Fact]
+    public void A_finger_drag_on_a_touch_screen_slides_the_row_too()
+    {
+        Play(async game =>
+        {
+            await game.WaitForPlay();
+            var playArea = game.PlayArea;
+            await game.FingerDrag(playArea.GetTile(1, 1)!, PlayArea.SLIDE_DIAG_DOWN, false);
+            await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_SLIDE, 3, "the lifted finger to start a slide");
+            await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 60, "the slide to end");
+            Assert.Equal(1, playArea.movesTaken);
+            Assert.Equal(rock, playArea.GetTile(1, 1)!.content!.groundType);
+            Assert.Null(playArea.selectedTile);
+        });
+    }
+
+    [Fact]
     public void A_drag_along_a_locked_row_shakes_its_block_and_counts_no_move()
     {
         Play(async game =>
