@@ -53,8 +53,8 @@ public sealed class GameWindow
 
     /// <summary>
     /// Opens the game on the level file and runs the script to its end; the window closes then.
-    /// The script's failure, or its not ending within the frame limit, fails the call. Answers the
-    /// warnings and errors the game logged.
+    /// The script's failure, its not ending within the frame limit, or an error in the game's log
+    /// fails the call. Answers the warnings the game logged.
     /// </summary>
     public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script)
     {
@@ -103,7 +103,11 @@ public sealed class GameWindow
         if (run == null) throw new InvalidOperationException("the window closed before its first frame");
         if (run.IsFaulted) ExceptionDispatchInfo.Capture(run.Exception!.InnerException ?? run.Exception).Throw();
         if (stopped != "done") throw new TimeoutException(stopped ?? "the window closed before the script finished");
-        lock (log) return log.ToList();
+        List<string> problems;
+        lock (log) problems = log.ToList();
+        var errors = problems.Where(line => line.StartsWith($"[{LogLevel.Error}]")).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException("the game logged errors:\n" + string.Join("\n", errors));
+        return problems;
     }
 
     /// <summary>Waits for the next frame to be stepped.</summary>
@@ -128,12 +132,24 @@ public sealed class GameWindow
         }
     }
 
-    /// <summary>Waits until the level's board is built and its opening has played: play has begun.</summary>
-    public async Task WaitForPlay()
+    /// <summary>Waits until the start-up has shown the level's board; answers its play area.</summary>
+    public async Task<PlayArea> WaitForBoard()
     {
         await WaitUntil(() => FindPlayArea() != null, 300, "the level's board to be built");
-        await WaitUntil(() => PlayArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        return PlayArea;
     }
+
+    /// <summary>Waits until the level's board is built and its opening has played: play has begun. Answers the play area.</summary>
+    public async Task<PlayArea> WaitForPlay()
+    {
+        var playArea = await WaitForBoard();
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        return playArea;
+    }
+
+    /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
+    public static bool IsHome(BaseTile tile) =>
+        Vector3.Distance(tile.Transform.Position, tile.originalPosition) < 1e-3f && MathF.Abs(tile.Transform.LocalScale.X - tile.initialScale) < 1e-3f;
 
     // ---- the pointer, as a player moves it ----
 

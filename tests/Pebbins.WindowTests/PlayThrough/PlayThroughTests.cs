@@ -34,9 +34,7 @@ public sealed class PlayThroughTests
 
     private void Play(Func<GameWindow, Task> script)
     {
-        var problems = GameWindow.Play(SteppingStones, script);
-        foreach (var line in problems) _output.WriteLine(line);
-        Assert.DoesNotContain(problems, line => line.StartsWith("[Error]"));
+        foreach (var line in GameWindow.Play(SteppingStones, script)) _output.WriteLine(line);
     }
 
     [Fact]
@@ -44,8 +42,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitUntil(() => game.Host.FindAll<PlayArea>().Any(), 300, "the level's board to be built");
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForBoard();
             await game.WaitUntil(() => Landed(playArea) >= 3, 300, "the first slots of the opening to land");
             Assert.Equal(PlayArea.PLAYSTATE_INIT, playArea.playState);
             Assert.True(Landed(playArea) < 9, "the whole board had landed before any slot was seen in flight");
@@ -87,10 +84,7 @@ public sealed class PlayThroughTests
             ]);
             // Slots go back home and to their size; only contents moved.
             foreach (var tile in playArea.tiles.SelectMany(c => c))
-            {
-                Assert.True(Vector3.Distance(tile.Transform.Position, tile.originalPosition) < 1e-3f, $"slot ({tile.x}, {tile.y}) is not back home");
-                Assert.Equal(tile.initialScale, tile.Transform.LocalScale.X, 3);
-            }
+                Assert.True(GameWindow.IsHome(tile), $"slot ({tile.x}, {tile.y}) is not back home at its size");
         });
     }
 
@@ -99,8 +93,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             await game.FingerDrag(playArea.GetTile(1, 1)!, PlayArea.SLIDE_DIAG_DOWN, false);
             await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_SLIDE, 3, "the lifted finger to start a slide");
             await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 60, "the slide to end");
@@ -115,8 +108,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             var block = playArea.GetTile(1, 0)!;
             var blockContent = block.content!.Transform;
             var lowest = 0f;
@@ -170,8 +162,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             var pebbin = Assert.Single(playArea.walkers);
             Assert.True(Assert.Single(playArea.portals).portalOn, "the portal of a level without key pickups is not open");
 
@@ -211,8 +202,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             var pebbin = Assert.Single(playArea.walkers);
 
             // Column 0 down: the water on (0, 1) comes to (0, 0), under the Pebbin.
@@ -240,9 +230,8 @@ public sealed class PlayThroughTests
         });
     }
 
-    /// <summary>Slots of the opening that are home at their full size.</summary>
-    private static int Landed(PlayArea playArea) => playArea.tiles.SelectMany(c => c).Count(t =>
-        Vector3.Distance(t.Transform.Position, t.originalPosition) < 1e-3f && MathF.Abs(t.Transform.LocalScale.X - t.initialScale) < 1e-3f);
+    /// <summary>Slots of the opening that have landed.</summary>
+    private static int Landed(PlayArea playArea) => playArea.tiles.SelectMany(c => c).Count(GameWindow.IsHome);
 
     /// <summary>Slots of the closing that have shrunk to less than half their size on their way out.</summary>
     private static int Departed(PlayArea playArea) =>
