@@ -22,30 +22,19 @@ public sealed class GameWindow
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
     /// <summary>Frames a whole script may take before the run is failed (a minute of game time).</summary>
-    public const int DEFAULT_FRAME_LIMIT = 3600;
+    private const int FRAME_LIMIT = 3600;
     private const float FRAME_TIME = 1f / 60f;
 
     private readonly MonoGameHost _game;
     private readonly FrameLoop _loop = new();
-    private readonly List<string> _log;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private DrawListRenderer? _renderer;
 
-    private GameWindow(MonoGameHost game, List<string> log)
-    {
-        _game = game;
-        _log = log;
-    }
+    private GameWindow(MonoGameHost game) => _game = game;
 
     public EngineHost Host => _game.Host;
     public long Frame => Host.Time.FrameCount;
-
-    /// <summary>Warnings and errors the game logged during the run.</summary>
-    public IReadOnlyList<string> LoggedProblems
-    {
-        get { lock (_log) return _log.ToList(); }
-    }
 
     /// <summary>The level's play area; fails when the board has not been built.</summary>
     public PlayArea PlayArea => FindPlayArea() ?? throw new InvalidOperationException("the game shows no level board");
@@ -64,16 +53,15 @@ public sealed class GameWindow
 
     /// <summary>
     /// Opens the game on the level file and runs the script to its end; the window closes then.
-    /// The script's failure, or its not ending within the frame limit, fails the call. Answers the
-    /// warnings and errors the game logged.
+    /// The script's failure, its not ending within the frame limit, or an error in the game's log
+    /// fails the call. Answers the warnings the game logged.
     /// </summary>
-    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script,
-        int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, int frameLimit = DEFAULT_FRAME_LIMIT)
+    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script)
     {
         using var temp = TestPaths.NewTempFolder();
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
-            new DeviceInfo { ScreenWidth = width, ScreenHeight = height }, persistPreferences: false);
-        var options = new MonoGameHostOptions { Width = width, Height = height, FixedFrameTime = FRAME_TIME };
+            new DeviceInfo { ScreenWidth = DEFAULT_WIDTH, ScreenHeight = DEFAULT_HEIGHT }, persistPreferences: false);
+        var options = new MonoGameHostOptions { Width = DEFAULT_WIDTH, Height = DEFAULT_HEIGHT, FixedFrameTime = FRAME_TIME };
         var log = new List<string>();
         Action<LogLevel, string> sink = (level, line) =>
         {
@@ -90,7 +78,8 @@ public sealed class GameWindow
             {
                 // Booted as a player's build boots: no development tools.
                 PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);
-                var window = new GameWindow(game, log);
+                Log.Enabled = true;
+                var window = new GameWindow(game);
                 game.Host.AfterStep += () =>
                 {
                     // A player's build switches the log off during start-up; the test still wants to hear of problems.
@@ -99,7 +88,7 @@ public sealed class GameWindow
                     if (run == null) run = window._loop.Start(() => script(window));
                     else window._loop.Advance();
                     if (run.IsCompleted) stopped = "done";
-                    else if (window.Frame >= frameLimit) stopped = $"the script did not finish within {frameLimit} frames; {window.Describe()}";
+                    else if (window.Frame >= FRAME_LIMIT) stopped = $"the script did not finish within {FRAME_LIMIT} frames; {window.Describe()}";
                     if (stopped == null) return;
                     window.DisposeRenderer();
                     game.Exit();
@@ -114,7 +103,11 @@ public sealed class GameWindow
         if (run == null) throw new InvalidOperationException("the window closed before its first frame");
         if (run.IsFaulted) ExceptionDispatchInfo.Capture(run.Exception!.InnerException ?? run.Exception).Throw();
         if (stopped != "done") throw new TimeoutException(stopped ?? "the window closed before the script finished");
-        return log;
+        List<string> problems;
+        lock (log) problems = log.ToList();
+        var errors = problems.Where(line => line.StartsWith($"[{LogLevel.Error}]")).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException("the game logged errors:\n" + string.Join("\n", errors));
+        return problems;
     }
 
     /// <summary>Waits for the next frame to be stepped.</summary>
@@ -139,12 +132,24 @@ public sealed class GameWindow
         }
     }
 
-    /// <summary>Waits until the level's board is built and its opening has played: play has begun.</summary>
-    public async Task WaitForPlay()
+    /// <summary>Waits until the start-up has shown the level's board; answers its play area.</summary>
+    public async Task<PlayArea> WaitForBoard()
     {
         await WaitUntil(() => FindPlayArea() != null, 300, "the level's board to be built");
-        await WaitUntil(() => PlayArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        return PlayArea;
     }
+
+    /// <summary>Waits until the level's board is built and its opening has played: play has begun. Answers the play area.</summary>
+    public async Task<PlayArea> WaitForPlay()
+    {
+        var playArea = await WaitForBoard();
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        return playArea;
+    }
+
+    /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
+    public static bool IsHome(BaseTile tile) =>
+        Vector3.Distance(tile.Transform.Position, tile.originalPosition) < 1e-3f && MathF.Abs(tile.Transform.LocalScale.X - tile.initialScale) < 1e-3f;
 
     // ---- the pointer, as a player moves it ----
 
@@ -202,6 +207,33 @@ public sealed class GameWindow
         await Press(from);
         await MoveTo(from, to, frames);
         await Release(to);
+    }
+
+    /// <summary>The same drag made with a finger on a touch screen: down, moving, up.</summary>
+    public async Task FingerDrag(BaseTile tile, int direction, bool positive, int frames = 12)
+    {
+        const long finger = 1;
+        var from = tile.originalPosition;
+        var to = DragEnd(tile, direction, positive);
+        var (x, y) = Normalised(from);
+        SdlInputInjector.Finger(finger, TouchPhase.Began, x, y);
+        await NextFrame();
+        for (var i = 1; i <= frames; i++)
+        {
+            (x, y) = Normalised(Vector3.Lerp(from, to, (float)i / frames));
+            SdlInputInjector.Finger(finger, TouchPhase.Moved, x, y);
+            await NextFrame();
+        }
+        SdlInputInjector.Finger(finger, TouchPhase.Ended, x, y);
+        await NextFrame();
+    }
+
+    /// <summary>A world point as a finger event carries it: 0 to 1 across and down the window.</summary>
+    private (float X, float Y) Normalised(Vector3 world)
+    {
+        var (x, y) = WindowPoint(world);
+        var window = _game.Window.ClientBounds;
+        return ((float)x / window.Width, (float)y / window.Height);
     }
 
     /// <summary>A drag that must slide its row: waits for the slide to start on the release and to end.</summary>

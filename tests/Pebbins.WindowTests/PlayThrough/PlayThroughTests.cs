@@ -34,8 +34,7 @@ public sealed class PlayThroughTests
 
     private void Play(Func<GameWindow, Task> script)
     {
-        var problems = GameWindow.Play(SteppingStones, script);
-        foreach (var line in problems) _output.WriteLine(line);
+        foreach (var line in GameWindow.Play(SteppingStones, script)) _output.WriteLine(line);
     }
 
     [Fact]
@@ -43,8 +42,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitUntil(() => game.Host.FindAll<PlayArea>().Any(), 300, "the level's board to be built");
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForBoard();
             await game.WaitUntil(() => Landed(playArea) >= 3, 300, "the first slots of the opening to land");
             Assert.Equal(PlayArea.PLAYSTATE_INIT, playArea.playState);
             Assert.True(Landed(playArea) < 9, "the whole board had landed before any slot was seen in flight");
@@ -86,10 +84,22 @@ public sealed class PlayThroughTests
             ]);
             // Slots go back home and to their size; only contents moved.
             foreach (var tile in playArea.tiles.SelectMany(c => c))
-            {
-                Assert.True(Vector3.Distance(tile.Transform.Position, tile.originalPosition) < 1e-3f, $"slot ({tile.x}, {tile.y}) is not back home");
-                Assert.Equal(tile.initialScale, tile.Transform.LocalScale.X, 3);
-            }
+                Assert.True(GameWindow.IsHome(tile), $"slot ({tile.x}, {tile.y}) is not back home at its size");
+        });
+    }
+
+    [Fact]
+    public void A_finger_drag_on_a_touch_screen_slides_the_row_too()
+    {
+        Play(async game =>
+        {
+            var playArea = await game.WaitForPlay();
+            await game.FingerDrag(playArea.GetTile(1, 1)!, PlayArea.SLIDE_DIAG_DOWN, false);
+            await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_SLIDE, 3, "the lifted finger to start a slide");
+            await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 60, "the slide to end");
+            Assert.Equal(1, playArea.movesTaken);
+            Assert.Equal(rock, playArea.GetTile(1, 1)!.content!.groundType);
+            Assert.Null(playArea.selectedTile);
         });
     }
 
@@ -98,8 +108,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             var block = playArea.GetTile(1, 0)!;
             var blockContent = block.content!.Transform;
             var lowest = 0f;
@@ -153,8 +162,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             var pebbin = Assert.Single(playArea.walkers);
             Assert.True(Assert.Single(playArea.portals).portalOn, "the portal of a level without key pickups is not open");
 
@@ -173,7 +181,10 @@ public sealed class PlayThroughTests
             Assert.Equal(new[] { 0 }, playArea.savedWalkers);
             Assert.Empty(playArea.killedWalkers);
             Assert.True(playArea.levelWon);
-            await game.Frames(75);
+            // On a win the portal's slot leaves last.
+            var portalTile = playArea.GetTile(2, 2)!;
+            await game.WaitUntil(() => Departed(playArea) >= 4, 240, "the board to start flying out");
+            Assert.Equal(portalTile.initialScale, portalTile.Transform.LocalScale.X, 3);
             game.Screenshot("win-outro");
 
             await game.WaitUntil(() => playArea.lastResult != null, 600, "the closing to end and the result to be recorded");
@@ -182,8 +193,7 @@ public sealed class PlayThroughTests
             Assert.Equal(2, result.movesTaken);
             Assert.Equal(3, result.rating);
             Assert.Equal(new[] { 0 }, result.saved);
-            await game.Frames(2);
-            game.Screenshot("win-end");
+            game.Screenshot("win-after-closing");
         });
     }
 
@@ -192,8 +202,7 @@ public sealed class PlayThroughTests
     {
         Play(async game =>
         {
-            await game.WaitForPlay();
-            var playArea = game.PlayArea;
+            var playArea = await game.WaitForPlay();
             var pebbin = Assert.Single(playArea.walkers);
 
             // Column 0 down: the water on (0, 1) comes to (0, 0), under the Pebbin.
@@ -202,6 +211,9 @@ public sealed class PlayThroughTests
             Assert.Equal(water, playArea.GetTile(0, 0)!.content!.groundType);
             await game.WaitUntil(() => pebbin.walkerState == LandPebbin.WALKERSTATE_WATERDROWN, 240, "the Pebbin to start drowning");
             game.Screenshot("loss-drowning");
+            await game.WaitUntil(() => pebbin.walkerState == BaseWalker.WALKERSTATE_DYING, 240, "the drowned Pebbin's ghost to rise");
+            await game.Frames(60);
+            game.Screenshot("loss-ghost");
 
             await game.WaitUntil(() => playArea.playState is PlayArea.PLAYSTATE_FINISHING or PlayArea.PLAYSTATE_OUTRO, 600, "the level to be lost");
             Assert.Equal(new[] { 0 }, playArea.killedWalkers);
@@ -209,7 +221,7 @@ public sealed class PlayThroughTests
             Assert.Equal(BaseWalker.DEATH_DROWNED, playArea.methodOfDeath);
             await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_OUTRO, 600, "the closing to start");
             Assert.False(playArea.levelWon);
-            await game.Frames(75);
+            await game.WaitUntil(() => Departed(playArea) >= 4, 240, "the board to start flying out");
             game.Screenshot("loss-outro");
 
             await game.WaitUntil(() => playArea.lastResult != null, 600, "the closing to end and the result to be recorded");
@@ -218,9 +230,12 @@ public sealed class PlayThroughTests
         });
     }
 
-    /// <summary>Slots of the opening that are home at their full size.</summary>
-    private static int Landed(PlayArea playArea) => playArea.tiles.SelectMany(c => c).Count(t =>
-        Vector3.Distance(t.Transform.Position, t.originalPosition) < 1e-3f && MathF.Abs(t.Transform.LocalScale.X - t.initialScale) < 1e-3f);
+    /// <summary>Slots of the opening that have landed.</summary>
+    private static int Landed(PlayArea playArea) => playArea.tiles.SelectMany(c => c).Count(GameWindow.IsHome);
+
+    /// <summary>Slots of the closing that have shrunk to less than half their size on their way out.</summary>
+    private static int Departed(PlayArea playArea) =>
+        playArea.tiles.SelectMany(c => c).Count(t => t.Transform.LocalScale.X < t.initialScale / 2f);
 
     /// <summary>
     /// The row a release would slide, as the highlight shows it: slots drawn smaller with their
