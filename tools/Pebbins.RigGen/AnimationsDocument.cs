@@ -55,7 +55,7 @@ public static class AnimationsDocument
               water key it). Portal lights `light0` to `light4` show `light_off` or `light_on`, set by code.
             - Walking Gulpets have marker bones `mouth0` to `mouth3` (no pictures) at the mouth positions, in
               skeleton pixels from the creature's origin at scale 1: `mouthPositions[m]` is that bone's setup
-              position divided by 128 (`GulpetAnimationSet` reads them).
+              position divided by 128 (values under "Template values" below).
             - The portal draws the Items atlas's portal parts; every other skeleton draws the Creatures atlas.
 
             ## Skeletons
@@ -68,6 +68,30 @@ public static class AnimationsDocument
         {
             var skins = rig.Skins.Where(s => s.Name != "default" || rig.Skins.Count == 1).Select(s => $"`{s.Name}`");
             sb.Append($"| `{rig.Name}` | {string.Join(", ", skins)} | {rig.Summary} |\n");
+        }
+
+        sb.Append("""
+
+            ## Template values that follow from the rigs
+
+            - The step's position tween matches the hop with `StepEase.Pebbin()`, `StepEase.Gulpet()` or
+              `StepEase.Brinnet()` as its easing curve: no travel while crouching, even travel while airborne,
+              none while settling. A standard ease (in-out sine) moves the creature while it still crouches.
+            - Voice cues of the idle extras: `idle_look` "PebbinNoiseHmm", `idle_hum` "PebbinNoiseShortSing",
+              `idle_bounce` "PebbinNoiseHappy" (Pebbins); `idle_yawn` "GulpetNoiseAah" (walking Gulpets); the
+              others none.
+            - `mouthPositions` of the walking Gulpets, in units of `initialScale` (mouth 0 below, 1 right,
+              2 above, 3 left):
+
+            | skeleton | mouth 0 | mouth 1 | mouth 2 | mouth 3 |
+            |---|---|---|---|---|
+
+            """.Replace("\r", ""));
+        foreach (var rig in rigs.Where(r => r.HasBone(Pebbins.Creatures.CreatureSlotNames.Mouth(0))))
+        {
+            var cells = Enumerable.Range(0, 4).Select(m => rig.Bones.First(b => b.Name == Pebbins.Creatures.CreatureSlotNames.Mouth(m)))
+                .Select(b => $"({Num.F(b.X / SkeletonJsonWriter.PixelsPerUnit)}, {Num.F(b.Y / SkeletonJsonWriter.PixelsPerUnit)})");
+            sb.Append($"| `{rig.Name}` | {string.Join(" | ", cells)} |\n");
         }
 
         foreach (var group in rigs.GroupBy(AnimationSignature))

@@ -22,7 +22,7 @@ public static class DrawHarness
     public const double Budget = 1.5;
     private const int ReadBack = 4;
 
-    private sealed record Options(int Frames, int WarmUp, int Width, int Height, string[] Levels);
+    private sealed record Options(int Frames, int WarmUp, int Width, int Height, string Level);
 
     public static int Run(string[] args)
     {
@@ -34,22 +34,28 @@ public static class DrawHarness
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"draw: {e.Message}");
-            Console.Error.WriteLine("usage: draw [--frames N] [--warmup N] [--width W] [--height H] [--level busiest-shipped|every-ground]");
+            Console.Error.WriteLine("usage: draw [--frames N] [--warmup N] [--width W] [--height H] [--level busiest|LEVEL.json]");
             return 2;
         }
         DisplayEnvironment.UseOffscreen();
-        var results = new List<bool>();
-        using (var window = new BenchWindow(options.Width, options.Height, device =>
-               {
-                   foreach (var level in options.Levels) results.Add(Measure(device, level, options));
-               }))
+        string path;
+        try
+        {
+            path = BenchLevels.Resolve(options.Level);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"draw: {e.Message}");
+            return 2;
+        }
+        bool? met = null;
+        using (var window = new BenchWindow(options.Width, options.Height, device => met = Measure(device, path, options)))
             window.Run();
-        return results.Count == options.Levels.Length && results.All(met => met) ? 0 : 1;
+        return met == true ? 0 : 1;
     }
 
-    private static bool Measure(GraphicsDevice device, string levelName, Options options)
+    private static bool Measure(GraphicsDevice device, string path, Options options)
     {
-        var path = BenchLevels.Resolve(levelName);
         using var game = HeadlessGame.Boot(path);
         game.Step((int)(BusiestLevelFrameBenchmark.SettleSeconds / HeadlessGame.FrameTime));
         var passes = game.Host.DrawList.Passes;
@@ -91,7 +97,7 @@ public static class DrawHarness
         var plainSubmit = Timings.Of(plain.Select(t => t.Submit).ToList());
         var ratio = engineDone.Median / plainDone.Median;
         var submitRatio = engineSubmit.Median / plainSubmit.Median;
-        Console.WriteLine($"draw: {BenchLevels.Describe(path)} ({levelName})");
+        Console.WriteLine($"draw: {BenchLevels.Describe(path)}");
         Console.WriteLine($"  window {width} x {height}, {Environment.ProcessorCount} cores, adapter: {device.Adapter.Description}");
         Console.WriteLine($"  frame: {commands} draw commands in {passes.Count} passes ({texts} text), {bare.Count} sprites on {bare.TextureCount} textures");
         Console.WriteLine($"  renderer, done:   {engineDone.Format("ms")}");
@@ -119,7 +125,7 @@ public static class DrawHarness
 
     private static Options Parse(string[] args)
     {
-        var options = new Options(1000, 100, 1280, 720, [BenchLevels.BusiestShipped, BenchLevels.EveryGround]);
+        var options = new Options(1000, 100, 1280, 720, BenchLevels.Busiest);
         for (var i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -129,7 +135,7 @@ public static class DrawHarness
                 "--warmup" => options with { WarmUp = Positive("--warmup", Value()) },
                 "--width" => options with { Width = Positive("--width", Value()) },
                 "--height" => options with { Height = Positive("--height", Value()) },
-                "--level" => options with { Levels = [Value()] },
+                "--level" => options with { Level = Value() },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };
         }

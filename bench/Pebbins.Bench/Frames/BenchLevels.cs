@@ -5,22 +5,20 @@ using Pebbins.Templates;
 namespace Pebbins.Bench.Frames;
 
 /// <summary>
-/// The levels the frame benchmarks play. "busiest-shipped" is the shipped level with the largest
-/// board, then the most creatures, then the most portals and pickups; "every-ground" is the
-/// benchmarks' own large board holding every tile template, with creatures, portals and pickups.
+/// The level the frame and draw benchmarks play: "busiest", the shipped level with the largest
+/// board, then the most creatures, then the most portals and pickups; or any level file by path.
 /// </summary>
 public static class BenchLevels
 {
-    public const string BusiestShipped = "busiest-shipped";
-    public const string EveryGround = "every-ground";
+    public const string Busiest = "busiest";
 
-    /// <summary>The level file a benchmark level name stands for.</summary>
-    public static string Resolve(string name) => name switch
+    /// <summary>The level file a benchmark level stands for.</summary>
+    public static string Resolve(string nameOrPath)
     {
-        BusiestShipped => FindBusiestShipped(),
-        EveryGround => Path.Combine(BenchPaths.BenchLevels, "every-ground.json"),
-        _ => throw new ArgumentException($"unknown benchmark level '{name}'", nameof(name)),
-    };
+        if (nameOrPath == Busiest) return FindBusiestShipped();
+        var path = Path.GetFullPath(nameOrPath);
+        return File.Exists(path) ? path : throw new ArgumentException($"no level file '{nameOrPath}' (and it is not \"{Busiest}\")");
+    }
 
     public static string FindBusiestShipped()
     {
@@ -40,9 +38,10 @@ public static class BenchLevels
     {
         var level = Read(path) ?? throw new InvalidOperationException($"{path} is not a playable level");
         return $"{Path.GetFileName(path)}: {level.columns} x {level.rows} slots, {level.walkers.Count} creatures, "
-             + $"{level.portals.Count} portals, {level.pickups.Count} pickups";
+             + $"{level.portals.Count} portals, {level.pickups.Count} loose pickups";
     }
 
+    // Only files the game's own validator accepts count as levels.
     private static LevelData? Read(string path) =>
         LevelValidator.ValidateText(File.ReadAllText(path), TileConfigData.Default, out var level).Count == 0 ? level : null;
 }

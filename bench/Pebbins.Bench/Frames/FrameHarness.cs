@@ -15,8 +15,9 @@ public static class FrameHarness
 
     public static int Run(string[] args)
     {
-        var level = BenchLevels.BusiestShipped;
+        var level = BenchLevels.Busiest;
         var plays = 20;
+        string path;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -29,16 +30,15 @@ public static class FrameHarness
                     default: throw new ArgumentException($"unknown option '{args[i]}'");
                 }
             }
-            BenchLevels.Resolve(level);
+            path = BenchLevels.Resolve(level);
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"frame: {e.Message}");
-            Console.Error.WriteLine("usage: frame [--level busiest-shipped|every-ground] [--plays N]");
+            Console.Error.WriteLine("usage: frame [--level busiest|LEVEL.json] [--plays N]");
             return 2;
         }
 
-        var path = BenchLevels.Resolve(level);
         // A first, unmeasured play long enough for the JIT to finish optimising the frame loop:
         // steady play in the game runs optimised code, not its first tier.
         using (var warm = HeadlessGame.Boot(path))
@@ -64,9 +64,14 @@ public static class FrameHarness
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             collections += GC.CollectionCount(0) - gcBefore;
+            if (!game.InPlay)
+            {
+                Console.Error.WriteLine($"frame: the play of {level} ended during the measured frames; its frames are not steady play");
+                return 1;
+            }
         }
         var timings = Timings.Of(frames);
-        Console.WriteLine($"frame: {BenchLevels.Describe(path)} ({level}), {Environment.ProcessorCount} cores");
+        Console.WriteLine($"frame: {BenchLevels.Describe(path)}, {Environment.ProcessorCount} cores");
         Console.WriteLine($"  {plays} plays, {BusiestLevelFrameBenchmark.MeasuredFrames} frames each after {BusiestLevelFrameBenchmark.SettleSeconds} s of play");
         Console.WriteLine($"  update: {timings.Format("ms", "F4")}");
         Console.WriteLine($"  allocation: {bytes / (double)frames.Count:F1} bytes a frame, {collections} gen-0 collections");

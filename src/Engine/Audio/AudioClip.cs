@@ -8,7 +8,11 @@ public sealed class AudioClip
 {
     private readonly float[] _samples;
 
-    public AudioClip(string name, float[] samples, int channels, int sampleRate)
+    public AudioClip(string name, float[] samples, int channels, int sampleRate) : this(name, samples, channels, sampleRate, -1)
+    {
+    }
+
+    internal AudioClip(string name, float[] samples, int channels, int sampleRate, int decodedFrames)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
@@ -20,7 +24,20 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         FrameCount = samples.Length / channels;
+        _decodedFrames = decodedFrames < 0 ? FrameCount : decodedFrames;
     }
+
+    private volatile int _decodedFrames;
+
+    /// <summary>Frames decoded so far; all of them except while a long track still decodes in the background.</summary>
+    public int DecodedFrames
+    {
+        get => _decodedFrames;
+        internal set => _decodedFrames = value;
+    }
+
+    /// <summary>Completes when every frame is decoded.</summary>
+    public Task Ready { get; internal set; } = Task.CompletedTask;
 
     public string Name { get; }
     public int Channels { get; }

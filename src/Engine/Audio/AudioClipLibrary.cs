@@ -1,13 +1,18 @@
+using System.Collections.Concurrent;
+
 namespace Engine.Audio;
 
 /// <summary>
 /// Loads clips by resource path ("Audio/Music/MusicGame1", a .wav or .ogg under the content's
-/// Resources folder), converted to the mixer's sample rate, each once. A clip that is missing or
-/// cannot be decoded is reported once and then answered with null.
+/// Resources folder), converted to the mixer's sample rate. Clips are immutable, so each file is
+/// decoded once for the whole process and shared by every host; <see cref="Preload"/> decodes a
+/// list on a worker so that the first play of a sound costs its frame nothing. A clip that is
+/// missing or cannot be decoded is reported once and then answered with null.
 /// </summary>
 public sealed class AudioClipLibrary
 {
     private static readonly string[] Extensions = { ".wav", ".ogg" };
+    private static readonly ConcurrentDictionary<(string File, int Rate), Lazy<AudioClip?>> Decoded = new();
     private readonly ContentStore _content;
     private readonly int _sampleRate;
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
@@ -21,24 +26,46 @@ public sealed class AudioClipLibrary
     public AudioClip? Load(string resourcePath)
     {
         if (_clips.TryGetValue(resourcePath, out var cached)) return cached;
-        AudioClip? clip = null;
         var file = _content.FindResource(resourcePath, Extensions);
+        AudioClip? clip = null;
         if (file == null)
-        {
             Log.Warning($"audio clip '{resourcePath}' not found under {_content.ResourcesFolder} (looked for .wav and .ogg); it will not play");
-        }
         else
-        {
-            try
-            {
-                clip = AudioClip.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)).Resample(_sampleRate);
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"audio clip '{resourcePath}' cannot be loaded from {file}: {e.Message}; it will not play");
-            }
-        }
+            clip = Shared(file, resourcePath);
         _clips[resourcePath] = clip;
         return clip;
+    }
+
+    /// <summary>Decodes the clips of these paths on a worker thread; Load then finds them ready.</summary>
+    public Task Preload(IEnumerable<string> resourcePaths)
+    {
+        var files = resourcePaths
+            .Select(p => (Path: p, File: _content.FindResource(p, Extensions)))
+            .Where(p => p.File != null)
+            .ToList();
+        return Task.Run(() =>
+        {
+            foreach (var (path, file) in files) Shared(file!, path);
+        });
+    }
+
+    private AudioClip? Shared(string file, string resourcePath) =>
+        Decoded.GetOrAdd((file, _sampleRate), key => new Lazy<AudioClip?>(() => DecodeFile(key.File, resourcePath, key.Rate))).Value;
+
+    private static AudioClip? DecodeFile(string file, string resourcePath, int sampleRate)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            var name = Path.GetFileNameWithoutExtension(file);
+            // Music is long: it decodes on a worker while it starts playing.
+            return (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggDecoder.DecodeInBackground(bytes, name, sampleRate) : null)
+                   ?? AudioClip.Decode(bytes, name).Resample(sampleRate);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"audio clip '{resourcePath}' cannot be loaded from {file}: {e.Message}; it will not play");
+            return null;
+        }
     }
 }

@@ -231,12 +231,23 @@ public sealed class AudioMixer : IDisposable
         double sumSquares = 0;
         float peak = 0;
         long done = 0;
+        // With nothing playing the mix is silence: skip the per-sample work (headless replays hear nothing).
+        var silent = _active.Count == 0;
         while (done < frames)
         {
             var n = (int)Math.Min(BlockFrames, frames - done);
+            var block = _block.AsSpan(0, n * 2);
+            if (silent)
+            {
+                block.Clear();
+                _limiter.Rest(n);
+                _recorder?.Write(block);
+                _queue.Write(block);
+                done += n;
+                continue;
+            }
             var ramp = new GainRamp(done, frames);
             MixBlock(n, ramp);
-            var block = _block.AsSpan(0, n * 2);
             _limiter.Process(block);
             for (var i = 0; i < block.Length; i++)
             {

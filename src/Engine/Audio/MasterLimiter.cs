@@ -18,6 +18,9 @@ public sealed class MasterLimiter
     /// <summary>The gain applied to the last frame, 1 when nothing was limited.</summary>
     public float Gain => _gain;
 
+    /// <summary>Frames of silence: the gain only recovers.</summary>
+    public void Rest(int frames) => _gain = 1f - (1f - _gain) * MathF.Pow(1f - _release, frames);
+
     /// <summary>Limits interleaved stereo frames in place.</summary>
     public void Process(Span<float> stereo)
     {

@@ -54,6 +54,9 @@ public sealed class EngineHost : IDisposable
     public SortingLayers SortingLayers { get; } = new();
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Off for hosts nobody draws from (replays, tools), which then skip building the draw list.</summary>
+    public bool BuildsDrawList { get; set; } = true;
+
     /// <summary>Size of the screen in pixels; a headless host keeps the window size it was given.</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -110,7 +113,7 @@ public sealed class EngineHost : IDisposable
         }
         RunDestroys();
         Audio.Update(Time.UnscaledDeltaTime);
-        DrawList.Build(this);
+        if (BuildsDrawList) DrawList.Build(this);
         AfterStep?.Invoke();
     }
 

@@ -38,7 +38,26 @@ public sealed class SkeletonAnimation : Renderer
 
     public bool HasData => _data != null;
 
-    public Skeleton Skeleton => _skeleton ?? throw NoData();
+    public Skeleton Skeleton
+    {
+        get
+        {
+            var skeleton = _skeleton ?? throw NoData();
+            ApplyPendingPose();
+            return skeleton;
+        }
+    }
+
+    // A host that draws nothing poses a skeleton only when someone looks at it: timing and
+    // notifications come from the animation state alone.
+    private bool _poseStale;
+
+    private void ApplyPendingPose()
+    {
+        if (!_poseStale || _state == null || _skeleton == null) return;
+        _poseStale = false;
+        _state.Apply(_skeleton);
+    }
     public AnimationState AnimationState => _state ?? throw NoData();
 
     /// <summary>The current skin's name; set before <see cref="Data"/> it applies when the data arrives.</summary>
@@ -79,11 +98,13 @@ public sealed class SkeletonAnimation : Renderer
     {
         if (_state == null || _skeleton == null) return;
         _state.Update(deltaTime);
-        _state.Apply(_skeleton);
+        if (Host.BuildsDrawList) _state.Apply(_skeleton);
+        else _poseStale = true;
     }
 
     internal override void Emit(List<DrawCommand> into)
     {
+        ApplyPendingPose();
         var skeleton = _skeleton;
         var resolve = RegionResolver;
         if (skeleton == null || resolve == null) return;

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Collections.Concurrent;
 
 namespace Engine.Skeletal;
 
@@ -12,7 +12,7 @@ namespace Engine.Skeletal;
 /// </summary>
 public sealed class SkeletonData
 {
-    private static readonly ConditionalWeakTable<ContentStore, Dictionary<string, SkeletonData>> Loaded = new();
+    private static readonly ConcurrentDictionary<string, (DateTime Stamp, SkeletonData Data)> Loaded = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Skin> _skins;
     private readonly Dictionary<string, Animation> _animations;
@@ -77,16 +77,14 @@ public sealed class SkeletonData
     /// </summary>
     public static SkeletonData Load(ContentStore content, string path)
     {
-        var cache = Loaded.GetOrCreateValue(content);
-        lock (cache)
-        {
-            if (cache.TryGetValue(path, out var data)) return data;
-            var file = content.FindResource(path, ".json")
-                       ?? throw new FileNotFoundException($"skeleton '{path}' is not in the content resources", path);
-            data = Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
-            cache[path] = data;
-            return data;
-        }
+        var file = content.FindResource(path, ".json")
+                   ?? throw new FileNotFoundException($"skeleton '{path}' is not in the content resources", path);
+        // Parsed data is read-only, so every host that opens the same file shares it.
+        var stamp = File.GetLastWriteTimeUtc(file);
+        if (Loaded.TryGetValue(file, out var cached) && cached.Stamp == stamp) return cached.Data;
+        var data = Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+        Loaded[file] = (stamp, data);
+        return data;
     }
 
     public override string ToString() => Name;

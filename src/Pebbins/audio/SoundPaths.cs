@@ -6,6 +6,8 @@ namespace Pebbins.Audio;
 /// </summary>
 public static class SoundPaths
 {
+    public const string MUSIC_FOLDER = "Audio/Music";
+
     /// <summary>Key to resource path; 199 entries.</summary>
     public static readonly IReadOnlyDictionary<string, string> Paths = Build();
 
@@ -66,7 +68,7 @@ public static class SoundPaths
             ("GulpetNoiseEat", 1, 7),
             ("GulpetNoiseLaugh", 1, 10),
             ("GulpetNoiseWalk", 1, 8));
-        Folder(paths, "Audio/Music",
+        Folder(paths, MUSIC_FOLDER,
             ("MusicGame", 1, 2));
         return paths;
     }

@@ -143,16 +143,9 @@ public class PickupItem : BaseItem
 
     public override void PauseItem(bool pause)
     {
-        PauseEffect(_rune, pause);
-        PauseEffect(_collection, pause);
+        ItemEffects.Pause(_rune, pause);
+        ItemEffects.Pause(_collection, pause);
         base.PauseItem(pause);
-    }
-
-    private static void PauseEffect(ParticleEmitter? effect, bool pause)
-    {
-        if (effect is not { IsAlive: true }) return;
-        if (pause) effect.Pause();
-        else if (effect.IsPaused) effect.Play();
     }
 
     public override void Clear()
@@ -160,16 +153,8 @@ public class PickupItem : BaseItem
         if (_shadow != null) Host.Tweens.Kill(_shadow);
         if (_orb != null) Host.Tweens.Kill(_orb.Transform);
         if (tile != null && tile.pickup == this) tile.pickup = null;
-        StopAndForget(ref _rune);
-        StopAndForget(ref _collection);
+        ItemEffects.Release(ref _rune);
+        ItemEffects.Release(ref _collection);
         base.Clear();
-    }
-
-    private static void StopAndForget(ref ParticleEmitter? effect)
-    {
-        if (effect == null) return;
-        effect.Stop();
-        effect.Clear();
-        effect = null;
     }
 }

@@ -17,10 +17,7 @@ public class PickupTileConnection : BaseGlowingItem
         set
         {
             base.paused = value;
-            if (activeSystem is not { IsAlive: true }) return;
-            if (value) activeSystem.Pause();
-            // Play would also restart a stopped system whose last sparks are still fading.
-            else if (activeSystem.IsPaused) activeSystem.Play();
+            ItemEffects.Pause(activeSystem, value);
         }
     }
 
@@ -55,12 +52,7 @@ public class PickupTileConnection : BaseGlowingItem
 
     public override void Clear()
     {
-        if (activeSystem != null)
-        {
-            activeSystem.Clear();
-            activeSystem.Stop();
-            activeSystem = null;
-        }
+        ItemEffects.Release(ref activeSystem);
         base.Clear();
     }
 }

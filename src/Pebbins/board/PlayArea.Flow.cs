@@ -272,12 +272,7 @@ public partial class PlayArea
             if (portal.portalOn) PlayGameSound("SFXPortalOpen", 0, 0.5f);
         }
         _playState = PLAYSTATE_IDLE;
-        if (_levelData != null)
-        {
-            // The rating uses the same limits as the interface shows.
-            StarLimits.PrepareForPlay(_levelData);
-            _uiController?.InitUI(_levelData.oneStarMoves, _levelData.twoStarMoves, _levelData.threeStarMoves);
-        }
+        InitUI();
         if (!_levelListed || _levelSet != 0) return;
         switch (_level)
         {
@@ -296,6 +291,18 @@ public partial class PlayArea
                 StartTutorial();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The interface shows the star limits, a one-star limit below the two-star one raised for play
+    /// (the rating then uses the same). Without an interface (the editor) the level keeps its own
+    /// limits, since a won play there writes the level back.
+    /// </summary>
+    private void InitUI()
+    {
+        if (_uiController == null || _levelData == null) return;
+        StarLimits.PrepareForPlay(_levelData);
+        _uiController.InitUI(_levelData.oneStarMoves, _levelData.twoStarMoves, _levelData.threeStarMoves);
     }
 
     /// <summary>The hints of the tutorial levels: which contents point which way.</summary>

@@ -79,7 +79,7 @@ public partial class PlayArea
     public void PickupCollected(PickupItem pickup)
     {
         // The event is class-wide; another play area's pickups are not ours to count.
-        if (!_pickups.Contains(pickup)) return;
+        if (pickup.SceneObject.Host != Host || !_pickups.Contains(pickup)) return;
         if (pickup.pickupType == PickupType.portal)
             foreach (var portal in _portals)
             {

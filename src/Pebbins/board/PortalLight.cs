@@ -1,28 +1,37 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.Skeletal;
 using Engine.Tweening;
+using Pebbins.Creatures;
 
 namespace Pebbins.Board;
 
 /// <summary>
-/// One light of a portal's arch: dark until its key is in (<see cref="lightOn"/>), and flaring
-/// once more when the portal opens (<see cref="GlowOn"/>).
+/// One light of a portal's arch: a slot of the portal's skeleton showing its dark or lit gem
+/// (<see cref="lightOn"/>), with a flare over it ("Flare") that flashes as it lights and once more
+/// when the portal opens (<see cref="GlowOn"/>).
 /// </summary>
 public sealed class PortalLight : Component
 {
-    public const string LIGHT_ON_PICTURE = "portal_light_on";
-    public const string LIGHT_OFF_PICTURE = "portal_light_off";
-    /// <summary>The lit gem is drawn a little smaller than its picture, to sit in its socket.</summary>
-    public const float LIT_SCALE = 0.85f;
+    public const string FLARE_NAME = "Flare";
+    public const float FLARE_ALPHA = 0.9f;
 
-    /// <summary>The light's picture, set in the template.</summary>
-    public SpriteRenderer? sprite;
+    /// <summary>The portal's skeleton and the light's slot in it, set in the template.</summary>
+    public SkeletonAnimation? skeletonAnimation;
+    public string slotName = "";
+    private SpriteRenderer? _flare;
     private bool _lightOn;
 
     protected override bool WantsFrameCalls => false;
 
-    /// <summary>Lit or dark; lighting up gives a small flare.</summary>
+    protected override void OnCreated()
+    {
+        _flare = SceneObject.Find(FLARE_NAME)?.GetComponent<SpriteRenderer>();
+        if (_flare != null) _flare.Color = _flare.Color.WithAlpha(0);
+    }
+
+    /// <summary>Lit or dark; lighting up flashes the flare.</summary>
     public bool lightOn
     {
         get => _lightOn;
@@ -30,21 +39,31 @@ public sealed class PortalLight : Component
         {
             if (_lightOn == value) return;
             _lightOn = value;
-            if (sprite == null) return;
-            TileSprites.ShowFrom(sprite, TileSprites.ITEMS_ATLAS, value ? LIGHT_ON_PICTURE : LIGHT_OFF_PICTURE);
-            Host.Tweens.Kill(Transform);
-            Transform.LocalScale = new Vector3(value ? LIT_SCALE : 1f);
-            if (value) Transform.TweenPunchScale(new Vector3(0.35f), 0.4f, 6);
+            if (skeletonAnimation is { HasData: true })
+                skeletonAnimation.Skeleton.SetAttachment(slotName, value ? CreatureSlotNames.LIGHT_ON : CreatureSlotNames.LIGHT_OFF);
+            if (value) Flash(0.6f, 0.5f);
         }
     }
 
     /// <summary>The flare of every light as its portal opens.</summary>
-    public void GlowOn()
+    public void GlowOn() => Flash(1f, 0.9f);
+
+    private void Flash(float size, float duration)
     {
-        Host.Tweens.Kill(Transform);
-        Transform.LocalScale = new Vector3(_lightOn ? LIT_SCALE : 1f);
-        Transform.TweenPunchScale(new Vector3(0.6f), 0.8f, 4);
+        if (_flare == null) return;
+        var tweens = Host.Tweens;
+        tweens.Kill(_flare);
+        tweens.Kill(_flare.Transform);
+        _flare.Transform.LocalScale = new Vector3(size);
+        _flare.Color = _flare.Color.WithAlpha(FLARE_ALPHA);
+        _flare.TweenFade(0f, duration).SetEase(Ease.OutQuad);
+        _flare.Transform.TweenScale(size * 1.6f, duration).SetEase(Ease.OutQuad);
     }
 
-    public void Clear() => Host.Tweens.Kill(Transform);
+    public void Clear()
+    {
+        if (_flare == null) return;
+        Host.Tweens.Kill(_flare);
+        Host.Tweens.Kill(_flare.Transform);
+    }
 }

@@ -47,7 +47,7 @@ public class BasePebbin : BaseWalker
 
     public BasePebbinAnimReferences? pebbinAnimRefs;
     /// <summary>Easing of the step into an open portal or onto a pickup.</summary>
-    public Ease portalEase = Ease.OutQuad;
+    public AnimationCurve portalEase = StepEase.EaseOut();
 
     protected ParticleEmitter? _invisibilityParticles;
     protected Tween? _skeletonAlphaTween;
@@ -245,7 +245,7 @@ public class BasePebbin : BaseWalker
         var current = _currentAnim;
         if (current == null) return false;
         foreach (var p in PebbinRefs().portalAnims)
-            if (current == p.anim.name || current == p.anim.name + FLOP_SUFFIX) return true;
+            if (current == p.anim.name || IsFlopOf(current, p.anim.name)) return true;
         return false;
     }
 

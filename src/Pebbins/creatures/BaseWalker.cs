@@ -80,7 +80,7 @@ public class BaseWalker : IdleAnimator
     public WalkerType walkerType;
     public BaseWalkerAnimReferences? walkerAnimRefs;
     /// <summary>Easing of a step's position tween.</summary>
-    public Ease movementEase = Ease.InOutSine;
+    public AnimationCurve movementEase = StepEase.Pebbin();
     /// <summary>Gulpets only: where a victim is pulled to per mouth position 0 to 3, in slot sizes.</summary>
     public List<Vector2> mouthPositions = new();
     /// <summary>True for Gulpets, false for Pebbins.</summary>
@@ -155,7 +155,7 @@ public class BaseWalker : IdleAnimator
         set => _shadow = value;
     }
 
-    /// <summary>A walker released during play fades in; meanwhile it neither steps nor attacks.</summary>
+    /// <summary>A walker released during play fades in; meanwhile it does not attack (it may step).</summary>
     public virtual bool generate
     {
         get => _generate;
@@ -210,7 +210,8 @@ public class BaseWalker : IdleAnimator
         base.OnStart();
         ShadowCheck(currentTile);
         if (_generate) GenerateWalker();
-        else if (walkerState == WALKERSTATE_INIT) walkerState = WALKERSTATE_IDLE;
+        // A released walker may step while it fades in; only its attacks wait for the fade.
+        walkerState = WALKERSTATE_IDLE;
     }
 
     protected override void OnUpdate()
@@ -258,9 +259,6 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>Back to rest: standing, or waiting for the ground under it to stop sliding.</summary>
     public void SetToIdle() => walkerState = _tileMoving ? WALKERSTATE_TILEMOVING : WALKERSTATE_IDLE;
-
-    /// <summary>True in the two resting states.</summary>
-    protected bool isResting => walkerState is WALKERSTATE_IDLE or WALKERSTATE_TILEMOVING;
 
     public virtual void GenerateWalker()
     {
@@ -380,7 +378,7 @@ public class BaseWalker : IdleAnimator
         walkerState = WALKERSTATE_WALKING;
     }
 
-    protected void TweenStep(BaseTile nextTile, float duration, Ease ease) =>
+    protected void TweenStep(BaseTile nextTile, float duration, AnimationCurve ease) =>
         Transform.TweenMove(nextTile.originalPosition, duration).SetEase(ease);
 
     /// <summary>The end of a step; false when the landing kills the walker.</summary>
@@ -632,7 +630,10 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>The "_flop" variant of an animation when the walker faces right and the skeleton has one.</summary>
     public string AnimName(string animname) =>
-        _flopped && HasAnimation(animname + FLOP_SUFFIX) ? animname + FLOP_SUFFIX : animname;
+        _flopped && FlopNames.GetOrAdd(animname, static n => n + FLOP_SUFFIX) is var flop && HasAnimation(flop) ? flop : animname;
+
+    // Names are built once: steps and idles change animation every tick.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> FlopNames = new(StringComparer.Ordinal);
 
     public override void PlayAnimation(string anim, bool loop) => base.PlayAnimation(AnimName(anim), loop);
 
@@ -648,7 +649,13 @@ public class BaseWalker : IdleAnimator
 
     public override bool IsIdleAnimation(string animname) =>
         base.IsIdleAnimation(animname)
-        || (animname.EndsWith(FLOP_SUFFIX, StringComparison.Ordinal) && base.IsIdleAnimation(animname[..^FLOP_SUFFIX.Length]));
+        || IsFlopOf(animname, IdleRefs().idleLoop.anim.name);
+
+    /// <summary>True when name is base + "_flop"; compared in place, since this runs every frame.</summary>
+    protected static bool IsFlopOf(string name, string baseName) =>
+        name.Length == baseName.Length + FLOP_SUFFIX.Length
+        && name.StartsWith(baseName, StringComparison.Ordinal)
+        && name.EndsWith(FLOP_SUFFIX, StringComparison.Ordinal);
 
     public override void PlayIdleAnim()
     {
@@ -670,8 +677,9 @@ public class BaseWalker : IdleAnimator
         switch (walkerState)
         {
             case WALKERSTATE_WALKING:
-                // The landing may have started something else (a portal, a death); then it owns the animation.
-                if (WalkComplete() && isResting) base.OnSpineAnimationComplete(trackEntry);
+                // A landing into a portal that opened meanwhile falls back to the idle loop here; the
+                // loop's end then starts the portal animation again (state 8).
+                if (WalkComplete()) base.OnSpineAnimationComplete(trackEntry);
                 break;
             case WALKERSTATE_DYING:
                 break;

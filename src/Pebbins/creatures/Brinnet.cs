@@ -103,7 +103,7 @@ public class Brinnet : BaseGulpet
 
     public override bool IsIdleAnimation(string animname) =>
         base.IsIdleAnimation(animname)
-        || (landIdleLoop != null && (animname == landIdleLoop.anim.name || animname == landIdleLoop.anim.name + FLOP_SUFFIX));
+        || (landIdleLoop != null && (animname == landIdleLoop.anim.name || IsFlopOf(animname, landIdleLoop.anim.name)));
 
     public override void PlayIdleAnim()
     {

@@ -35,7 +35,7 @@ public class LandPebbin : BasePebbin
 
     public override void TileStartedMoving(BaseTile nextTile)
     {
-        // A dying Pebbin has nothing more to lose to the ground.
+        // A dying Pebbin has nothing more to lose to the ground (ice or water would bring it back to rest).
         if (!onPortal && !isDying)
         {
             if (nextTile.content?.groundType == GroundType.hole) PlayHoleDeath();

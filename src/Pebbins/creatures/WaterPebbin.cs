@@ -6,8 +6,9 @@ namespace Pebbins.Creatures;
 /// <summary>
 /// The Pebbin of the water. Every ground but water is land to it: left on land (by a slide, at the
 /// end of a step, or at the start of an idle cycle) it climbs out of the water and dies beached when
-/// that is over, unless water comes back first. Holes make it fall and hot grounds burn it, even on a
-/// portal's slot. It only steps onto a portal's slot once the portal is open.
+/// that is over, unless water comes back first. Holes make it fall and hot grounds burn it; on a
+/// portal's slot only a hot ground arriving still burns it. It only steps onto a portal's slot once
+/// the portal is open.
 /// </summary>
 public class WaterPebbin : BasePebbin
 {
@@ -85,7 +86,8 @@ public class WaterPebbin : BasePebbin
 
     public override void TileUnfroze()
     {
-        if (currentTile?.portal == null && onWater)
+        // A dying Pebbin stays dead: falling in would bring it back to rest.
+        if (currentTile?.portal == null && !isDying && onWater)
         {
             PlayWalkerSound(WALKER_SOUND_WATERHIT, 0, 0);
             walkerState = WALKERSTATE_WATERENTRY;
@@ -140,8 +142,7 @@ public class WaterPebbin : BasePebbin
         {
             case WALKERSTATE_WALKING:
                 if (LandCheck()) break;
-                // A landing that kills or takes it into a portal owns the animation from there.
-                if (!WalkComplete() || !isResting) break;
+                WalkComplete();
                 if (splashAnim != null) PlayAnimation(splashAnim.anim, false);
                 PlayWalkerSound(WALKER_SOUND_WATERLAND, 0, 0);
                 break;

@@ -1,4 +1,5 @@
 using Engine;
+using Pebbins.Board;
 using Vantorel.Framework;
 using Vantorel.Framework.View;
 using Vantorel.Startup;
@@ -31,6 +32,8 @@ public sealed class AppStartup : BaseView
         var variant = ChooseAssetVariant(Host.Platform.Device.GraphicsMemoryMb, Host.ScreenWidth);
         Host.Tweens.SetCapacity(TWEEN_CAPACITY, SEQUENCE_CAPACITY);
         if (Services.SpriteAtlas != null) Services.SpriteAtlas.CurrentAssetVariant = variant;
+        // The board reads its pictures straight from the packaged atlases, in the same variant.
+        TileSprites.atlasVariant = variant;
         if (!Host.Platform.Device.IsDevelopmentBuild) Log.Enabled = false;
 
         VT_Globals.PLATFORM_ID = VT_BuildPlatforms.GooglePlay;

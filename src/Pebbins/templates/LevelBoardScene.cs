@@ -33,6 +33,8 @@ public static class LevelBoardScene
         var moves = text.AddComponent(new TextRenderer { SortingLayer = SortingLayerNames.UI, Size = 0.4f, Text = PlayArea.MoveCountText(0) });
         var playArea = root.AddComponent(new PlayArea { Data = data, baseTilePrefab = BaseTileTemplate.baseTilePrefab, gameCamera = camera });
         playArea.moveText = moves;
+        // No interface yet; this also sets where the board flies in from.
+        playArea.SetupUI(null);
         return playArea;
     }
 

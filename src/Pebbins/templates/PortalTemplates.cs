@@ -2,86 +2,113 @@ using System.Numerics;
 using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Engine.Skeletal;
 using Pebbins.Board;
+using Pebbins.Creatures;
 
 namespace Pebbins.Templates;
 
 /// <summary>
-/// Portal templates from the "Items" portal parts: a ring of stones, the arch with its lights, the
-/// light that fills the arch when open with its halo, and the portal's three effects. Sizes are in
-/// slot sizes (128 atlas pixels), the arch standing on the slot's centre.
+/// Portal templates: the portal skeleton (a ring of stones and an arch with five light sockets,
+/// drawn from the "Items" portal parts) standing on the slot's centre, a light per socket in use
+/// with its flare, and the portal's three effects. A portal of fewer lights spreads them over the
+/// arch and leaves the other sockets empty.
 /// </summary>
 public static class PortalTemplates
 {
-    public const int DEFAULT_LIGHTS = 5;
+    public const int DEFAULT_LIGHTS = CreatureSlotNames.PORTAL_LIGHTS;
 
     // Orders inside the portal's drawing group, back to front.
-    private const int BASE_ORDER = 0;
-    private const int GLOW_ORDER = 1;
-    private const int INNER_ORDER = 2;
-    private const int RIPPLE_ORDER = 3;
-    private const int FRAME_ORDER = 4;
-    private const int LIGHT_ORDER = 5;
-    private const int TOP_ORDER = 6;
-    private const int ENTER_ORDER = 7;
+    private const int SKELETON_ORDER = 0;
+    private const int RIPPLE_ORDER = 1;
+    private const int FLARE_ORDER = 2;
+    private const int TOP_ORDER = 3;
+    private const int ENTER_ORDER = 4;
 
-    /// <summary>The sockets of the arch, from its lower left over the top to its lower right.</summary>
-    private static readonly Vector2[] Sockets =
+    private static readonly Color4 FlareColour = new(1f, 0.85f, 0.45f);
+
+    public static Template Portal(string name, int lights = DEFAULT_LIGHTS)
     {
-        new(-39, 32), new(-36, 78), new(0, 122), new(36, 78), new(39, 32),
-    };
-
-    private const float PIXELS = 128f;
-
-    public static Template Portal(string name, int lights = DEFAULT_LIGHTS) => new(name, parent =>
-    {
-        var root = new SceneObject(name, parent);
-        root.AddComponent(new SortingGroup { SortingLayer = SortingLayerNames.TILES });
-        var content = new SceneObject("Content", root);
-        AddPicture(content, "Base", BASE_ORDER, "portal_base", new Vector2(0, -4));
-        AddPicture(content, "Glow", GLOW_ORDER, "portal_glow", new Vector2(0, 64));
-        AddPicture(content, "Inner", INNER_ORDER, "portal_inner", new Vector2(0, 57));
-        AddEffect(content, "RippleParticles/RippleParticleSystem", RIPPLE_ORDER, new Vector2(0, 12), Ripples);
-        var frame = AddPicture(content, "Frame", FRAME_ORDER, "portal_frame", new Vector2(0, 2));
-        var lightRow = new SceneObject("PortalLights", content);
-        lightRow.Transform.LocalPosition = frame.Transform.LocalPosition;
-        for (var i = 0; i < lights; i++)
+        if (lights < 0 || lights > CreatureSlotNames.PORTAL_LIGHTS)
+            throw new ArgumentOutOfRangeException(nameof(lights), lights, $"a portal has 0 to {CreatureSlotNames.PORTAL_LIGHTS} lights");
+        return new Template(name, parent =>
         {
-            var renderer = AddPicture(lightRow, "Light" + i, LIGHT_ORDER, PortalLight.LIGHT_OFF_PICTURE, SocketFor(i, lights));
-            renderer.SceneObject.AddComponent(new PortalLight { sprite = renderer });
+            var root = new SceneObject(name, parent);
+            var host = root.Host;
+            root.AddComponent(new SortingGroup { SortingLayer = SortingLayerNames.TILES });
+            var content = new SceneObject("Content", root);
+
+            var data = SkeletonData.Load(host.Platform.Content, CreatureSkeletons.PATH + CreatureSkeletons.PORTAL);
+            var spine = new SceneObject("PortalSpine", content);
+            var animation = new SkeletonAnimation { SortingLayer = SortingLayerNames.TILES, SortingOrder = SKELETON_ORDER, Data = data };
+            var atlas = ItemsAtlas(host);
+            if (atlas != null) animation.UseAtlas(atlas);
+            spine.AddComponent(animation);
+            var animator = spine.AddComponent(new PortalAnimator { skeletonAnimation = animation });
+            animator.PlayAnimation(new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSED), true);
+
+            AddEffect(content, "RippleParticles/RippleParticleSystem", RIPPLE_ORDER, new Vector2(0, 0.1f), Ripples);
+            var row = new SceneObject("PortalLights", content);
+            var used = Sockets(lights);
+            for (var socket = 0; socket < CreatureSlotNames.PORTAL_LIGHTS; socket++)
+            {
+                var slot = CreatureSlotNames.PortalLight(socket);
+                if (!used.Contains(socket))
+                {
+                    animation.Skeleton.SetAttachment(slot, null);
+                    continue;
+                }
+                var light = new SceneObject("Light" + used.IndexOf(socket), row);
+                var bone = animation.Skeleton.FindBone(slot)!;
+                light.Transform.LocalPosition = new Vector3(bone.WorldX, bone.WorldY, 0);
+                var flare = new SceneObject(PortalLight.FLARE_NAME, light).AddComponent(new SpriteRenderer
+                {
+                    SortingLayer = SortingLayerNames.TILES,
+                    SortingOrder = FLARE_ORDER,
+                    Sprite = TileSprites.FindIn(host, TileSprites.EFFECTS_ATLAS, "glow_dot"),
+                    Color = FlareColour,
+                });
+                flare.Transform.LocalScale = Vector3.Zero;
+                light.AddComponent(new PortalLight { skeletonAnimation = animation, slotName = slot });
+            }
+            AddEffect(content, "TopParticles/TopParticleSystem", TOP_ORDER, new Vector2(0, 1.02f), TopSparks);
+            AddEffect(content, "EnterParticles/EnterParticleSystem", ENTER_ORDER, new Vector2(0, 0.4f), EnterBurst);
+            root.AddComponent(new PortalItem
+            {
+                portalActivateAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_ACTIVATE),
+                portalOpenAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_OPEN),
+                portalCloseAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSE),
+            });
+            return root;
+        });
+    }
+
+    /// <summary>The sockets a portal of that many lights uses, from the arch's lower left over the top to its lower right.</summary>
+    private static List<int> Sockets(int lights)
+    {
+        var last = CreatureSlotNames.PORTAL_LIGHTS - 1;
+        if (lights == 1) return new List<int> { last / 2 };
+        return Enumerable.Range(0, lights).Select(i => (int)MathF.Round(i * (float)last / (lights - 1))).ToList();
+    }
+
+    private static TextureAtlas? ItemsAtlas(EngineHost host)
+    {
+        try
+        {
+            return host.Platform.Content.LoadAtlas(CreatureSkeletons.PORTAL_ATLAS, TileSprites.atlasVariant);
         }
-        AddEffect(content, "TopParticles/TopParticleSystem", TOP_ORDER, new Vector2(0, 130), TopSparks);
-        AddEffect(content, "EnterParticles/EnterParticleSystem", ENTER_ORDER, new Vector2(0, 50), EnterBurst);
-        root.AddComponent<PortalItem>();
-        return root;
-    });
-
-    /// <summary>
-    /// Where light i of n sits: the arch's five sockets for five lights; other counts are spread
-    /// evenly along the line through them.
-    /// </summary>
-    private static Vector2 SocketFor(int i, int n)
-    {
-        var t = n == 1 ? 0.5f : (float)i / (n - 1);
-        var along = t * (Sockets.Length - 1);
-        var k = Math.Min((int)along, Sockets.Length - 2);
-        return Vector2.Lerp(Sockets[k], Sockets[k + 1], along - k);
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or IOException)
+        {
+            Log.Warning($"[Portals] the {CreatureSkeletons.PORTAL_ATLAS} atlas cannot be read: {e.Message}");
+            return null;
+        }
     }
 
-    private static SpriteRenderer AddPicture(SceneObject parent, string name, int order, string picture, Vector2 pixels)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = new Vector3(pixels / PIXELS, 0);
-        var renderer = obj.AddComponent(new SpriteRenderer { SortingLayer = SortingLayerNames.TILES, SortingOrder = order });
-        TileSprites.ShowFrom(renderer, TileSprites.ITEMS_ATLAS, picture);
-        return renderer;
-    }
-
-    private static void AddEffect(SceneObject parent, string path, int order, Vector2 pixels, Action<ParticleEmitter, EngineHost> configure)
+    private static void AddEffect(SceneObject parent, string path, int order, Vector2 at, Action<ParticleEmitter, EngineHost> configure)
     {
         var parts = path.Split('/');
         var holder = new SceneObject(parts[0], parent);
-        holder.Transform.LocalPosition = new Vector3(pixels / PIXELS, 0);
+        holder.Transform.LocalPosition = new Vector3(at, 0);
         var obj = new SceneObject(parts[1], holder);
         var emitter = new ParticleEmitter { SortingLayer = SortingLayerNames.TILES, SortingOrder = order };
         configure(emitter, obj.Host);
@@ -91,17 +118,19 @@ public static class PortalTemplates
     private static ColorGradient FadeInOut() =>
         new([new GradientColorKey(0, Color4.White)], [new GradientAlphaKey(0, 0), new GradientAlphaKey(0.2f, 1), new GradientAlphaKey(1, 0)]);
 
-    /// <summary>Rings rising inside the open arch.</summary>
+    /// <summary>Motes of light rising through the open arch.</summary>
     private static void Ripples(ParticleEmitter e, EngineHost host)
     {
-        e.Sprite = TileSprites.FindIn(host, TileSprites.ITEMS_ATLAS, "portal_ripple");
+        e.Sprite = TileSprites.FindIn(host, TileSprites.EFFECTS_ATLAS, "glow_dot");
         e.Looping = true;
         e.Duration = 1f;
-        e.RateOverTime = 1.5f;
-        e.StartLifetime = new FloatRange(1.4f, 1.8f);
-        e.StartSpeed = new FloatRange(0.35f, 0.45f);
-        e.StartSize = new FloatRange(0.32f, 0.4f);
-        e.StartColor = new Color4(0.85f, 0.8f, 1f, 0.8f);
+        e.RateOverTime = 4f;
+        e.StartLifetime = new FloatRange(1f, 1.4f);
+        e.StartSpeed = new FloatRange(0.3f, 0.45f);
+        e.StartSize = new FloatRange(0.05f, 0.1f);
+        e.Spread = 20;
+        e.Radius = 0.12f;
+        e.StartColor = new Color4(0.8f, 0.75f, 1f, 0.7f);
         e.ColorOverLifetime = FadeInOut();
     }
 

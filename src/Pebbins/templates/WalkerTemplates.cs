@@ -102,8 +102,8 @@ public static class WalkerTemplates
             w.health = 1;
             w.preattack = false;
             w.walkingTileTypes = [.. walking];
-            w.movementEase = Ease.InOutSine;
-            w.portalEase = Ease.OutQuad;
+            w.movementEase = StepEase.Pebbin();
+            w.portalEase = StepEase.EaseOut();
             w.idleMinTime = PEBBIN_IDLE_MIN;
             w.idleMaxTime = PEBBIN_IDLE_MAX;
             var refs = AnimsOf(d);
@@ -133,7 +133,7 @@ public static class WalkerTemplates
             w.attackFromTileTypes = [.. from];
             w.attackToTileTypes = [.. to];
             w.mouthPositions = MouthPositions(d);
-            w.movementEase = Ease.InOutQuad;
+            w.movementEase = w is Brinnet ? StepEase.Brinnet() : StepEase.Gulpet();
             w.idleMinTime = GULPET_IDLE_MIN;
             w.idleMaxTime = GULPET_IDLE_MAX;
             var refs = AnimsOf(d);

@@ -48,6 +48,18 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void The_limiter_recovers_over_silence_too()
+    {
+        using var rig = new AudioRig();
+        foreach (var s in Enumerable.Range(0, 10).Select(_ => rig.Source(AudioRig.Constant(0.5f, 480)))) s.Play();
+        rig.Mix(480);
+        for (var i = 0; i < 10; i++) rig.Mix(4800);
+        Assert.All(rig.Mix(10), s => Assert.Equal(0f, s));
+        rig.Source(AudioRig.Constant(0.2f, 4800)).Play();
+        Assert.Equal(0.2f, rig.Mix(10)[0], 3);
+    }
+
+    [Fact]
     public void After_a_loud_burst_the_limiter_lets_the_level_back_up_smoothly()
     {
         using var rig = new AudioRig();

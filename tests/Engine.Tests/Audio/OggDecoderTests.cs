@@ -77,6 +77,34 @@ public class OggDecoderTests
     }
 
     [Fact]
+    public async Task A_track_at_the_mixer_rate_loads_at_once_and_decodes_in_the_background_to_the_same_samples()
+    {
+        const int rate = AudioMixer.OutputSampleRate;
+        var frames = rate * 2;
+        var pcm = new float[frames * 2];
+        for (var i = 0; i < frames; i++) pcm[i * 2] = pcm[i * 2 + 1] = 0.4f * MathF.Sin(2 * MathF.PI * 330 * i / rate);
+        var bytes = Encode(pcm, 2, rate);
+        var folder = Path.Combine(Path.GetTempPath(), "pebbins-ogg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Resources", "Audio"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "Resources", "Audio", "track.ogg"), bytes);
+            var clip = new AudioClipLibrary(new ContentStore(folder)).Load("Audio/track")!;
+            var whole = AudioClip.Decode(bytes, "track");
+
+            // Its length is known before the samples are.
+            Assert.Equal(whole.FrameCount, clip.FrameCount);
+            await clip.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(clip.FrameCount, clip.DecodedFrames);
+            Assert.Equal(whole.Samples.ToArray(), clip.Samples.ToArray());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void A_damaged_stream_is_refused_with_a_clear_error()
     {
         var bytes = "OggS"u8.ToArray().Concat(new byte[200]).ToArray();

@@ -97,6 +97,42 @@ public sealed class SlideTests : IDisposable
         }
     }
 
+    /// <summary>Even and odd numbers of columns and rows, and boards one slot wide or high.</summary>
+    public static TheoryData<int, int> BoardSizes => new() { { 4, 3 }, { 5, 4 }, { 6, 5 }, { 3, 6 }, { 2, 1 }, { 1, 3 } };
+
+    [Theory]
+    [MemberData(nameof(BoardSizes))]
+    public void Every_drag_on_every_slot_moves_each_content_of_its_line_one_neighbour_on_and_the_end_one_round(int columns, int rows)
+    {
+        Numbered(columns, rows);
+        // Each row kind with the neighbour its positive sense moves a content to: above, upper right, lower right.
+        (int direction, int forward)[] lines = { (PlayArea.SLIDE_UP, 3), (PlayArea.SLIDE_DIAG_UP, 2), (PlayArea.SLIDE_DIAG_DOWN, 1) };
+        var slots = Area.tiles.SelectMany(c => c).ToList();
+        var expected = slots.ToDictionary(t => t, t => t.content!);
+        var moves = 0;
+        foreach (var pressed in slots)
+            foreach (var (direction, forward) in lines)
+                foreach (var positive in new[] { true, false })
+                {
+                    _play!.Drag(pressed.x, pressed.y, direction, positive);
+                    moves++;
+                    // The line through the pressed slot, from the edge behind it to the edge ahead.
+                    var ahead = positive ? forward : (forward + 3) % 6;
+                    var behind = (ahead + 3) % 6;
+                    var start = pressed;
+                    while (!start.surroundingTiles[behind].empty) start = start.surroundingTiles[behind];
+                    var line = new List<BaseTile> { start };
+                    while (!line[^1].surroundingTiles[ahead].empty) line.Add(line[^1].surroundingTiles[ahead]);
+                    var travelling = line.Select(t => expected[t]).ToList();
+                    for (var i = 0; i < line.Count; i++) expected[line[(i + 1) % line.Count]] = travelling[i];
+
+                    foreach (var slot in slots)
+                        Assert.True(ReferenceEquals(expected[slot], slot.content),
+                            $"after dragging ({pressed.x}, {pressed.y}) as {direction} {(positive ? "+" : "-")}: wrong content on ({slot.x}, {slot.y})");
+                    Assert.Equal(moves, Area.movesTaken);
+                }
+    }
+
     [Fact]
     public void A_slide_takes_half_a_second_and_the_board_does_not_tick_meanwhile()
     {
@@ -142,6 +178,29 @@ public sealed class SlideTests : IDisposable
         _play.Drag(2, 1, PlayArea.SLIDE_DIAG_UP, true);
         Assert.Equal(1, Area.movesTaken);
         Assert.Equal("1 move", Area.moveText.Text);
+    }
+
+    [Fact]
+    public void A_scripted_play_counts_only_the_slides_that_happen()
+    {
+        // A block at (1, 1) locks its column and both diagonals through it.
+        _play = Start(Grid(3, 3).Set(1, 1, BLOCK).Set(0, 0, WATER));
+        var report = _play.Play(Moves(
+            (0, 1, 1, PlayArea.SLIDE_UP, true),          // pressed on the block: only shakes
+            (0, 1, 0, PlayArea.SLIDE_UP, true),          // the block's column
+            (0, 0, 0, PlayArea.SLIDE_DIAG_UP, true),     // (0, 0) (1, 1) (2, 1): through the block
+            (0, 2, 0, PlayArea.SLIDE_DIAG_DOWN, false),  // (0, 1) (1, 1) (2, 0): through the block
+            (0, 0, 0, PlayArea.SLIDE_DIAG_DOWN, true),   // (0, 0) (1, 0): free, the water goes right
+            (1, 0, 2, PlayArea.SLIDE_UP, false)),        // column 0, after a tick: counts, though all grass
+            maxTicks: 2);
+        Assert.Equal(2, report.moves);
+        int G(GroundType g) => (int)g;
+        Assert.Equal(new[]
+        {
+            new[] { G(GroundType.grass), G(GroundType.grass), G(GroundType.grass) },
+            new[] { G(GroundType.water), G(GroundType.block), G(GroundType.grass) },
+            new[] { G(GroundType.grass), G(GroundType.grass), G(GroundType.grass) },
+        }, report.grounds.Select(c => c.ToArray()));
     }
 
     [Fact]

@@ -179,6 +179,28 @@ public sealed class TileContentRulesTests : IDisposable
     }
 
     [Theory]
+    // Lava beside the upper magma, then slid away: the lower magma, visited first, still sees the
+    // upper one molten and melts while the upper one sets.
+    [InlineData(2, true, "ML", "LM", "MM")]
+    // Lava beside the lower magma, then slid away: it sets first, so the upper one sees solid magma.
+    [InlineData(0, false, "LM", "MM", "MM")]
+    public void Magma_that_sets_is_solid_at_once_for_the_slots_after_it_in_that_tick_while_melting_waits_for_the_last_pass(
+        int lavaRow, bool slideUp, string tick1, string tick2, string tick3)
+    {
+        Play(Grid(2, 4).Set(0, 0, MAGMA).Set(0, 1, MAGMA).Set(1, lavaRow, LAVA));
+        string Column() => string.Concat(Enumerable.Range(0, 2).Select(y => At(0, y).groundType == GroundType.lava ? 'L' : 'M'));
+        Tick();
+        Assert.Equal(tick1, Column());
+        // The lava goes round to (1, 3), beside neither magma.
+        _play!.Drag(1, 0, PlayArea.SLIDE_UP, slideUp);
+        Assert.Equal(GroundType.lava, At(1, 3).groundType);
+        Tick();
+        Assert.Equal(tick2, Column());
+        Tick();
+        Assert.Equal(tick3, Column());
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_Pebbin_on_magma_that_melts_burns_unless_it_stands_on_a_portal(bool portal, bool burns)

@@ -146,7 +146,7 @@ public class AttackTests
     }
 
     [Fact]
-    public void A_released_gulpet_fades_in_and_neither_walks_nor_eats_meanwhile()
+    public void A_released_gulpet_fades_in_and_eats_only_once_it_has()
     {
         // A Bumbler pickup tile without locks releases its Bumbler as play starts, beside a grass Pebbin at home.
         using var play = new CreaturePlay(new[] { "X", "G" }, Walkers((GRASS_PEBBIN, 1, 0, false)));
@@ -154,7 +154,7 @@ public class AttackTests
         var bumbler = play.Walker(1);
         Assert.True(bumbler.enemy);
         Assert.True(bumbler.generate);
-        Assert.Equal(BaseWalker.WALKERSTATE_GENERATE, bumbler.walkerState);
+        Assert.Equal(BaseWalker.WALKERSTATE_IDLE, bumbler.walkerState);
         Assert.InRange(bumbler.alpha, 0f, 0.05f);
         play.Ticks(2);
         Assert.Equal(BaseWalker.WALKERSTATE_IDLE, pebbin.walkerState);
@@ -162,6 +162,23 @@ public class AttackTests
         Assert.True(play.RunUntil(() => !bumbler.generate, 1f));
         Assert.Equal(1f, bumbler.alpha, 3);
         play.Ticks();
+        Assert.Equal(BaseWalker.WALKERSTATE_ATTACKED, pebbin.walkerState);
+    }
+
+    [Fact]
+    public void A_released_gulpet_steps_while_it_fades_in()
+    {
+        // Released on (0, 0) off its home ground, its one way on is the rock of (1, 0), beside a grass
+        // Pebbin that stays at home on (2, 0). It steps at its second tick, before the fade is over.
+        using var play = new CreaturePlay(new[] { "X", "R", "G" }, Walkers((GRASS_PEBBIN, 2, 0, false)));
+        var pebbin = play.Walker(0);
+        var bumbler = play.Walker(1);
+        play.Ticks(2);
+        Assert.True(bumbler.generate);
+        Assert.Equal(play.Tile(1, 0), bumbler.currentTile);
+        Assert.Equal(BaseWalker.WALKERSTATE_IDLE, pebbin.walkerState);
+        play.Ticks();
+        Assert.False(bumbler.generate);
         Assert.Equal(BaseWalker.WALKERSTATE_ATTACKED, pebbin.walkerState);
     }
 }

@@ -27,6 +27,28 @@ public class GulpetKindTests
     }
 
     [Theory]
+    // The way towards a Pebbin two steps off: straight up or down in its column, else the diagonal on
+    // its side, upper when the Pebbin is higher; from the bottom of a lowered (odd) column the upper one.
+    [InlineData(1, 0, 3, 0, 2, 0)]
+    [InlineData(0, 0, 2, 1, 1, 1)]
+    [InlineData(0, 0, 2, 0, 1, 0)]
+    [InlineData(0, 0, 0, 2, 0, 1)]
+    [InlineData(0, 2, 0, 0, 0, 1)]
+    [InlineData(3, 1, 1, 1, 2, 0)]
+    public void A_seeker_takes_the_neighbour_that_leads_towards_the_pebbin(int sx, int sy, int px, int py, int ex, int ey)
+    {
+        // Grass all round, rock under the rock Pebbin, which therefore stays where it is.
+        var columns = Enumerable.Range(0, 4)
+            .Select(x => string.Join(' ', Enumerable.Range(0, 3).Select(y => (x, y) == (px, py) ? "R" : "G"))).ToArray();
+        using var play = new CreaturePlay(columns, Walkers((SEEKER, sx, sy, false), (ROCK_PEBBIN, px, py, false)));
+        var seeker = play.Walker(0);
+        Assert.Equal(2, PlayArea.GetDistanceBetweenTiles(sx, sy, px, py));
+        play.Ticks(seeker.walkSpeed);
+        Assert.Equal((ex, ey), (seeker.currentTile!.x, seeker.currentTile.y));
+        Assert.Equal(play.Tile(px, py), play.Walker(1).currentTile);
+    }
+
+    [Theory]
     // Two Pebbins in range, below and above the Seeker in its column: it heads for the later one in the list.
     [InlineData(true, 3)]
     [InlineData(false, 0)]

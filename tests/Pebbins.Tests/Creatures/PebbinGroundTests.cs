@@ -65,6 +65,50 @@ public class PebbinGroundTests
         if (burns) Assert.Equal(new[] { "", BaseWalker.DEATH_BURN }, play.DeathStarts.Select(d => d.method).Take(2));
     }
 
+    [Theory]
+    // Frozen water thawing under a Pebbin drops it back in: a land Pebbin then drowns, a water Pebbin swims on.
+    [InlineData(ROCK_PEBBIN, true)]
+    [InlineData(WATER_PEBBIN, false)]
+    public void Water_thawing_under_a_pebbin_drops_it_in(int type, bool drowns)
+    {
+        using var play = new CreaturePlay(new[] { "W" }, Walkers((type, 0, 0, false)));
+        var pebbin = play.Walker(0);
+        var content = play.Tile(0, 0).content!;
+        content.FreezeTile();
+        content.UnfreezeTile();
+        Assert.Equal(LandPebbin.WALKERSTATE_WATERENTRY, pebbin.walkerState);
+        play.Seconds(4f);
+        Assert.Equal(drowns ? new[] { BaseWalker.DEATH_DROWNED } : Array.Empty<string>(), play.DeathStarts.Select(d => d.method));
+        if (!drowns) Assert.Equal(BaseWalker.WALKERSTATE_IDLE, pebbin.walkerState);
+    }
+
+    [Theory]
+    // A Pebbin already burning is not brought back to rest by water or ice sliding under it, nor by
+    // frozen water thawing under it: it burns on.
+    [InlineData(ROCK_PEBBIN, "R W")]
+    [InlineData(ROCK_PEBBIN, "R I")]
+    [InlineData(WATER_PEBBIN, "W")]
+    public void A_burning_pebbin_burns_on_whatever_ground_comes_under_it(int type, string column)
+    {
+        using var play = new CreaturePlay(new[] { column }, Walkers((type, 0, 0, false)));
+        var pebbin = (BasePebbin)play.Walker(0);
+        var sliding = column.Length > 1;
+        if (sliding) play.Slide(0, 0, PlayArea.SLIDE_UP, true, wait: false);
+        play.Step();
+        pebbin.BurnWalker();
+        if (sliding) Assert.True(play.RunUntil(() => play.PlayArea.playState != PlayArea.PLAYSTATE_SLIDE, 2f));
+        else
+        {
+            var content = play.Tile(0, 0).content!;
+            content.FreezeTile();
+            content.UnfreezeTile();
+            Assert.Equal(GroundType.water, content.groundType);
+        }
+        Assert.Equal(BasePebbin.WALKERSTATE_BURNDEATH, pebbin.walkerState);
+        Assert.True(play.RunUntil(() => play.DeathEnds.Count > 0, 6f));
+        Assert.Equal(new[] { "", BaseWalker.DEATH_BURN }, play.DeathStarts.Select(d => d.method));
+    }
+
     [Fact]
     public void A_lava_pebbin_lands_safely_on_magma_and_burns_when_it_melts()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pebbins.Board;
 using Pebbins.Creatures;
 using static Pebbins.Tests.Creatures.CreaturePlay;
@@ -67,6 +68,27 @@ public class WalkerMovementTests
     }
 
     [Fact]
+    public void A_step_holds_still_while_the_pebbin_crouches_and_arrives_as_it_lands()
+    {
+        using var play = new CreaturePlay(new[] { "G G G", "G G G", "G G G" }, Walkers((ROCK_PEBBIN, 1, 1, false)));
+        var pebbin = play.Walker(0);
+        var start = pebbin.Transform.Position;
+        play.Ticks();
+        var target = pebbin.destinationTile!.originalPosition;
+        var duration = 0.6f;
+        // Sample the step from its first frame: still during the crouch, there once the feet are down.
+        var samples = new List<(float t, float moved)>();
+        for (var t = 0f; t < duration; t += FRAME)
+        {
+            samples.Add((t, Vector3.Distance(pebbin.Transform.Position, start) / Vector3.Distance(target, start)));
+            play.Step();
+        }
+        Assert.All(samples.Where(s => s.t < StepEase.PEBBIN_TAKEOFF * duration - FRAME), s => Assert.Equal(0f, s.moved, 3));
+        Assert.All(samples.Where(s => s.t > StepEase.PEBBIN_LANDING * duration + FRAME), s => Assert.Equal(1f, s.moved, 3));
+        Assert.Contains(samples, s => s.moved is > 0.3f and < 0.7f);
+    }
+
+    [Fact]
     public void A_pebbin_takes_an_open_portal_before_any_ground_choice_and_is_saved()
     {
         // On home rock, rock straight on (neighbour 2 of (0, 1)), the open portal on neighbour 3.
@@ -97,6 +119,31 @@ public class WalkerMovementTests
         }
         Assert.Equal(steps, entered);
         Assert.NotEqual(play.Tile(1, 0), walker.currentTile);
+    }
+
+    [Fact]
+    public void A_pebbin_landing_where_a_portal_opened_during_its_step_goes_in_after_one_idle_loop()
+    {
+        // The grass Pebbin steps onto the closed portal's slot (0, 0); the portal opens while it is in the air.
+        using var play = new CreaturePlay(new[] { "G G P1", "G G G" }, Walkers((GRASS_PEBBIN, 1, 0, false)) + "," + Portal(0, 0));
+        var pebbin = (BasePebbin)play.Walker(0);
+        var portal = play.Tile(0, 0).portal!;
+        play.Ticks();
+        Assert.Equal(BaseWalker.WALKERSTATE_WALKING, pebbin.walkerState);
+        portal.portalKeysRequired = 0;
+        Assert.True(portal.portalOn);
+        Assert.True(play.RunUntil(() => pebbin.walkerState != BaseWalker.WALKERSTATE_WALKING, 1f));
+        // The landing starts the portal animation, and the end of the step falls back to the idle loop,
+        // whose end starts the portal animation again.
+        Assert.Equal(BaseWalker.WALKERSTATE_PORTAL, pebbin.walkerState);
+        Assert.True(pebbin.IsIdleAnimation(pebbin.currentAnim!));
+        var loop = pebbin.AnimationDuration(pebbin.currentAnim!);
+        play.Seconds(loop - 2 * FRAME);
+        Assert.True(pebbin.IsIdleAnimation(pebbin.currentAnim!));
+        play.Seconds(4 * FRAME);
+        Assert.True(pebbin.IsPortalAnim());
+        Assert.True(play.RunUntil(() => play.Saved.Contains(pebbin), 3f));
+        Assert.Equal(new[] { 0 }, play.PlayArea.savedWalkers);
     }
 
     /// <summary>The ticks at which the walker started a step, over the next n ticks.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Pebbins.Board;
 using Pebbins.Framework;
 using Vantorel.Framework;
 using Vantorel.Startup;
@@ -15,6 +16,8 @@ internal sealed class GameFixture : IDisposable
     public const float Dt = 0.02f;
 
     private readonly Action<LogLevel, string> _sink;
+    // Start-up picks the board's atlas variant for the whole process; later tests get it back as it was.
+    private readonly string _boardVariant = TileSprites.atlasVariant;
 
     public GameFixture(Action<EngineHost>? scenes = null, PlatformServices? platform = null, GameOptions? options = null,
         int width = 1280, int height = 720)
@@ -63,5 +66,6 @@ internal sealed class GameFixture : IDisposable
         Log.Enabled = true;
         Host.Dispose();
         Services.ResetForNewHost();
+        TileSprites.atlasVariant = _boardVariant;
     }
 }

@@ -31,6 +31,15 @@ public sealed class GameResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Downloaded_bundles_live_in_the_Mac_folder_on_macOS_and_the_Android_folder_elsewhere()
+    {
+        var platform = OperatingSystem.IsMacOS() ? "Mac" : "Android";
+        Assert.Equal(platform, Resources.Platform());
+        _folder.Downloaded(platform, "levels", "Level1.json", "downloaded");
+        Assert.Equal("downloaded", Resources.Load<string>("levels", "Level1", ""));
+    }
+
+    [Fact]
     public void Variants_are_bundles_named_with_their_suffix()
     {
         _folder.Shipped("art.1x", "note.txt", "small");

@@ -48,11 +48,18 @@ public sealed class StartupSceneTests
         Assert.Equal(variant, AppStartup.ChooseAssetVariant(graphicsMb, width));
     }
 
-    [Fact]
-    public void Start_up_hands_the_chosen_variant_to_the_atlas_service()
+    [Theory]
+    [InlineData(1000, "1x", 128f)]
+    [InlineData(1280, "2x", 256f)]
+    public void The_chosen_variant_reaches_the_atlas_service_and_the_board_pictures(int width, string variant, float pixelsPerUnit)
     {
-        using var narrow = new GameFixture(width: 1000, height: 700);
-        Assert.Equal("1x", Services.SpriteAtlas!.CurrentAssetVariant);
+        var path = Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json");
+        using var game = new GameFixture(options: new GameOptions { LevelPath = path, Development = true }, width: width, height: 700);
+        Assert.Equal(variant, Services.SpriteAtlas!.CurrentAssetVariant);
+        var grounds = game.Host.FindAll<Engine.Rendering.SpriteRenderer>().Select(r => r.Sprite).OfType<Engine.Rendering.Sprite>()
+            .Where(s => s.Texture.Path.Contains("/Tiles")).ToList();
+        Assert.NotEmpty(grounds);
+        Assert.All(grounds, s => Assert.Equal(("Resources/Atlases/" + variant, pixelsPerUnit), (Path.GetDirectoryName(s.Texture.Path)!.Replace('\\', '/'), s.PixelsPerUnit)));
     }
 
     [Fact]

@@ -129,6 +129,22 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal(("running", 2), (report.GetProperty("result").GetString(), report.GetProperty("ticks").GetInt32()));
     }
 
+    [Theory]
+    // Moves due at the last tick asked for are still made, and their slides finish before the report.
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 1, 2)]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 2, 2)]
+    public void Moves_due_at_the_last_tick_are_made_before_the_report(int ticks, int moveTicks, int expectedMoves)
+    {
+        var levelPath = Write("slides.json", LevelDataLoader.ToJson(Grid(3, 3).Set(1, 1, WATER)));
+        var moves = Write("m.json", $$"""[{"tick": 0, "x": 1, "y": 0, "direction": 0, "positive": true}, {"tick": {{moveTicks}}, "x": 0, "y": 0, "direction": 0, "positive": true}]""");
+        var report = LastLine(Run("play", levelPath, "--moves", moves, "--ticks", ticks.ToString()).stdout);
+        Assert.Equal((expectedMoves, ticks), (report.GetProperty("moves").GetInt32(), report.GetProperty("ticks").GetInt32()));
+        // The first slide moved column 1 up: its water (row 1) is now at row 2.
+        Assert.Equal((int)GroundType.water, report.GetProperty("grounds")[1][2].GetInt32());
+    }
+
     [Fact]
     public void Catalogue_lists_what_each_number_of_a_level_file_stands_for()
     {

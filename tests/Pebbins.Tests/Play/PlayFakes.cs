@@ -98,3 +98,31 @@ public sealed class FakeAnalytics : IGameAnalytics
     public readonly List<string> events = new();
     public void GameEvent(string eventName, string category) => events.Add($"{category}/{eventName}");
 }
+
+/// <summary>The editor's working copy of one level: it is read from and written back to here.</summary>
+public sealed class EditingCatalogue : ILevelCatalogue
+{
+    public readonly string levelName;
+    public string levelText;
+    public readonly List<string> saved = new();
+
+    public EditingCatalogue(string levelName, string levelText)
+    {
+        this.levelName = levelName;
+        this.levelText = levelText;
+    }
+
+    public bool editing => true;
+    public string CurrentLevelToLoad => levelName;
+    public LevelData? LoadLevelData(string levelToLoad, bool editor) => editor && levelToLoad == levelName ? LevelDataLoader.ParseLevelData(levelText) : null;
+    public bool IsListed(string levelFilename) => levelFilename == levelName;
+    public int LevelSetFromFileName(string levelFilename) => 0;
+    public int LevelNumFromFileName(string levelFilename) => 4;
+
+    public bool SaveLevel(string levelName, string json)
+    {
+        saved.Add(levelName);
+        levelText = json;
+        return true;
+    }
+}

@@ -154,6 +154,31 @@ public sealed class PlayLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_death_during_the_closing_of_a_won_level_neither_reopens_nor_repeats_it()
+    {
+        var profile = new FakeProfile();
+        var ui = new FakeUI();
+        _script.At(0, 1, StandInWalker.PORTAL);
+        Pebbins(2, 1, area => { area.profile = profile; area.SetupUI(ui); });
+        RunToDecision();
+        Assert.True(Area.levelWon);
+
+        // The last Pebbin on the board dies while the board flies out.
+        var last = (StandInWalker)Area.walkers.Single();
+        last.Die(BaseWalker.DEATH_FELL);
+        Assert.Equal(PlayArea.PLAYSTATE_OUTRO, Area.playState);
+        last.DeathComplete();
+        Assert.Equal(PlayArea.PLAYSTATE_OUTRO, Area.playState);
+
+        RunToEnd();
+        _play!.RunUntil(() => false, 3f);
+        Assert.Single(ui.calls, c => c == "Complete");
+        Assert.Equal(new[] { (0, 0, 1) }, profile.unlocks);
+        Assert.True(ui.result!.levelWon);
+        Assert.Equal(new[] { 1 }, Area.killedWalkers);
+    }
+
+    [Fact]
     public void A_death_reported_twice_is_counted_once()
     {
         Pebbins(2, 1);
@@ -213,6 +238,52 @@ public sealed class PlayLoopTests : IDisposable
         Assert.Equal((2, 5, 3), (record.leastMoves, record.mostMoves, record.stars));
         Assert.Equal(0, ui.result!.rating);
         Assert.Equal((2, 2), (ui.result.bestmoves, ui.result.oldbest));
+    }
+
+    [Theory]
+    [InlineData(-1, -1, -1, 5, 3, 10, 20, 40)]
+    [InlineData(15, 20, 4, 2, 2, 4, 20, 15)]
+    [InlineData(30, 20, -1, 7, 2, 10, 20, 30)]
+    public void A_win_in_the_editor_writes_the_level_back_with_its_moves_and_only_unset_limits_filled(
+        int oneStar, int twoStar, int threeStar, int leastBefore, int moves, int threeAfter, int twoAfter, int oneAfter)
+    {
+        var profile = new FakeProfile();
+        var level = Grid(3, 3).Portal(1, 2).Walker(0, 0, 0);
+        (level.totalPebbins, level.totalPebbinsToSave) = (1, 1);
+        (level.oneStarMoves, level.twoStarMoves, level.threeStarMoves) = (oneStar, twoStar, threeStar);
+        (level.leastMoves, level.mostMoves, level.totalMoves, level.averageMoveCounter) = (leastBefore, 6, 11, 2);
+        var editor = new EditingCatalogue("Fixture", LevelDataLoader.ToJson(level));
+        _script.At(0, 1, StandInWalker.PORTAL);
+        // The editor board has no interface.
+        _play = Start(level, data: StandIns(_script), connect: area => { area.catalogue = editor; area.profile = profile; });
+        for (var i = 0; i < moves; i++) _play.Drag(0, 0, PlayArea.SLIDE_UP, true);
+        RunToEnd();
+
+        Assert.Equal(new[] { "Fixture" }, editor.saved);
+        var written = LevelDataLoader.ParseLevelData(editor.levelText)!;
+        var least = Math.Min(leastBefore < 0 ? moves : leastBefore, moves);
+        Assert.Equal((least, Math.Max(6, moves), 11 + moves, 3), (written.leastMoves, written.mostMoves, written.totalMoves, written.averageMoveCounter));
+        // A one-star limit below the two-star one is raised for play only, never in the file.
+        Assert.Equal((threeAfter, twoAfter, oneAfter), (written.threeStarMoves, written.twoStarMoves, written.oneStarMoves));
+        var result = Area.lastResult!;
+        Assert.Equal((least, leastBefore, 0), (result.bestmoves, result.oldbest, result.rating));
+        // Editing leaves the player's progress alone.
+        Assert.Empty(profile.records);
+        Assert.Equal(0, profile.saves);
+    }
+
+    [Theory]
+    [InlineData(15, 20, 40)]
+    [InlineData(-1, -1, -1)]
+    [InlineData(30, 20, 30)]
+    public void The_interface_shows_the_one_star_limit_raised_for_play(int oneStar, int twoStar, int shown)
+    {
+        var ui = new FakeUI();
+        var level = Grid(3, 3).Portal(1, 2);
+        (level.oneStarMoves, level.twoStarMoves, level.threeStarMoves) = (oneStar, twoStar, 3);
+        Pebbins(1, 1, area => area.SetupUI(ui), level);
+        Assert.Contains($"InitUI {shown} {twoStar} 3", ui.calls);
+        Assert.Equal(shown, Area.levelData!.oneStarMoves);
     }
 
     [Fact]
@@ -341,6 +412,26 @@ public sealed class PlayLoopTests : IDisposable
         Assert.Equal(9, Area.tiles.SelectMany(c => c).Count());
         Assert.Single(Area.walkers);
         Assert.Equal(9, _play.host.FindAll<BaseTile>().Count(t => !t.empty));
+    }
+
+    [Fact]
+    public void Restart_tears_the_board_down_mid_play_and_plays_the_level_from_its_opening()
+    {
+        var ui = new FakeUI();
+        Pebbins(2, 1, area => area.SetupUI(ui));
+        _play!.Drag(2, 0, PlayArea.SLIDE_UP, true);
+        _play.RunTicks(2);
+        var oldTiles = Area.tiles.SelectMany(c => c).ToList();
+        Area.RestartPressed();
+        Assert.Contains("HideUI False", ui.calls);
+        Assert.Equal(PlayArea.PLAYSTATE_INIT, Area.playState);
+        Settle();
+        _play.StepFrame();
+        Assert.All(oldTiles, t => Assert.True(t.IsDestroyed));
+        Assert.Equal((PlayArea.PLAYSTATE_IDLE, 0, 0), (Area.playState, Area.movesTaken, Area.boardTicks));
+        Assert.Equal(new[] { 0, 1 }, Area.walkers.Select(w => w.walkerId));
+        _play.RunTicks(1);
+        Assert.Equal(1, Area.boardTicks);
     }
 
     [Fact]

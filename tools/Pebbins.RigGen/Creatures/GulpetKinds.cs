@@ -25,18 +25,18 @@ public static class GulpetKinds
         ]);
 
     public static readonly GulpetKind Sneaker = new(
-        "sneaker", "gulpet_sneaker", "Sneaker: a low, long, olive Gulpet with a whip tail and a sly squint",
-        "#9ccf92", "#5e9a68", "#3c6e4e", "#163022", "#4a1424",
+        "sneaker", "gulpet_sneaker", "Sneaker: a low, long, khaki Gulpet with a whip tail and a sly squint",
+        "#d6d88a", "#a8a850", "#767830", "#2a2a0e", "#4a1424",
         "M12,112 Q2,104 6,90 Q12,70 36,64 Q62,58 92,66 Q118,74 122,96 Q124,112 108,112 Z",
-        Path("M46,63 L51,53 L56,62 Z M60,61 L66,50 L71,61 Z M75,62 L82,51 L86,64 Z M90,66 L97,56 L100,69 Z M103,72 L110,63 L112,77 Z", "#2f5a3e", "#163022", 2) + "\n" +
-        Line("M18,108 Q44,100 72,104 Q98,106 114,108", "#d4ecbc", 3, 0.7) + "\n" + Line("M30,74 Q50,66 76,68", "#ffffff", 2.5, 0.4) + "\n" +
-        Circle(96, 86, 3, "#3c6e4e") + "\n" + Circle(84, 78, 2.2, "#3c6e4e"),
+        Path("M46,63 L51,53 L56,62 Z M60,61 L66,50 L71,61 Z M75,62 L82,51 L86,64 Z M90,66 L97,56 L100,69 Z M103,72 L110,63 L112,77 Z", "#8a4a2a", "#2a2a0e", 2) + "\n" +
+        Line("M18,108 Q44,100 72,104 Q98,106 114,108", "#f2f0c0", 3, 0.7) + "\n" + Line("M30,74 Q50,66 76,68", "#ffffff", 2.5, 0.4) + "\n" +
+        Circle(96, 86, 3, "#767830") + "\n" + Circle(84, 78, 2.2, "#767830"),
         new Vector2(2, 18), 58, new Vector2(-34, 44), new Vector2(-12, 46), 0.85f, "gulpet_eye_sly", 32,
         [
             new("tail", new PartPicture("gulpet_sneaker_tail", "Sneaker: its long whip of a tail with dark bands", 66, 34, 6, 20,
-                Shade("t", "#9ccf92", "#5e9a68", "#3c6e4e") + "\n" +
-                Path("M6,12 Q30,8 46,12 Q60,16 62,5 Q66,22 48,25 Q28,30 6,28 Z", "url(#t)", "#163022", 2.5) + "\n" +
-                Line("M22,11 L24,28 M36,11 L37,27 M49,14 L50,24", "#2f5a3e", 2.2, 0.8)), new Vector2(54, 14), 8, true, 12),
+                Shade("t", "#d6d88a", "#a8a850", "#767830") + "\n" +
+                Path("M6,12 Q30,8 46,12 Q60,16 62,5 Q66,22 48,25 Q28,30 6,28 Z", "url(#t)", "#2a2a0e", 2.5) + "\n" +
+                Line("M22,11 L24,28 M36,11 L37,27 M49,14 L50,24", "#8a4a2a", 2.2, 0.8)), new Vector2(54, 14), 8, true, 12),
         ]);
 
     public static readonly GulpetKind Seeker = new(

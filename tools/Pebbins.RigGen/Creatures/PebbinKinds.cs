@@ -52,17 +52,17 @@ public static class PebbinKinds
         new Vector2(24, 28), 12);
 
     public static readonly PebbinKind Ice = new(
-        "ice", "pebbin_ice", "ice Pebbin: a pale cut gem",
-        "#f7feff", "#c4ecf7", "#8ccbe0", "#2f6179", 62, 52,
+        "ice", "pebbin_ice", "ice Pebbin: a pale blue cut gem",
+        "#f2f7ff", "#b4d0f4", "#7ea2dc", "#27457a", 62, 52,
         "M20,80 L12,68 L11,50 L22,35 L42,28 L62,35 L73,50 L72,68 L64,80 Z",
         Line("M22,35 L34,52 L42,28 M34,52 L11,50 M34,52 L50,58 L62,35 M50,58 L73,50 M50,58 L64,80", "#ffffff", 1.8, 0.55) + "\n" +
-        Line("M34,52 L20,80", "#5d9bb6", 1.6, 0.5) + "\n" + Line("M16,52 L22,42", "#ffffff", 3, 0.8),
+        Line("M34,52 L20,80", "#5a7ec0", 1.6, 0.5) + "\n" + Line("M16,52 L22,42", "#ffffff", 3, 0.8),
         new Vector2(-6, 26),
         new PartPicture("pebbin_ice_crest", "ice Pebbin: three crystal spikes on its head", 46, 36, 23, 34,
-            Shade("c", "#ffffff", "#cdeffa", "#8ccbe0") + "\n" +
-            Path("M6,34 L8,16 L16,30 Z", "url(#c)", "#2f6179", 2.5) + "\n" +
-            Path("M16,34 L23,2 L30,34 Z", "url(#c)", "#2f6179", 2.5) + "\n" +
-            Path("M30,30 L38,14 L40,34 Z", "url(#c)", "#2f6179", 2.5) + "\n" +
+            Shade("c", "#ffffff", "#c4dcf8", "#7ea2dc") + "\n" +
+            Path("M6,34 L8,16 L16,30 Z", "url(#c)", "#27457a", 2.5) + "\n" +
+            Path("M16,34 L23,2 L30,34 Z", "url(#c)", "#27457a", 2.5) + "\n" +
+            Path("M30,30 L38,14 L40,34 Z", "url(#c)", "#27457a", 2.5) + "\n" +
             Line("M21,28 L23,10", "#ffffff", 1.6, 0.8)),
         new Vector2(0, 46), 4);
 
@@ -82,17 +82,17 @@ public static class PebbinKinds
         new Vector2(0, 46), 8);
 
     public static readonly PebbinKind Mud = new(
-        "mud", "pebbin_mud", "mud Pebbin: a low, wide, glossy brown blob",
-        "#c08a58", "#94633a", "#6a4224", "#2b190b", 72, 46,
+        "mud", "pebbin_mud", "mud Pebbin: a low, wide, glossy chocolate blob",
+        "#9a6238", "#64391c", "#3e200c", "#1c0c02", 72, 46,
         "M8,80 Q3,75 7,69 Q11,63 16,59 Q18,46 30,39 Q42,33 54,39 Q64,45 66,56 Q74,62 77,70 Q79,78 72,80 Z",
         Ellipse(30, 48, 7, 3.5, "#e0b07a", extra: "opacity=\"0.7\" transform=\"rotate(-25 30 48)\"") + "\n" +
-        Circle(60, 66, 3.5, "#6a4224", "#2b190b", 1.5) + "\n" + Circle(59, 65, 1.2, "#e0b07a") + "\n" +
-        Path("M12,66 Q10,74 13,78 Q16,74 15,66 Z", "#6a4224") + "\n" + Path("M70,68 Q72,75 70,79 Q67,75 68,68 Z", "#6a4224"),
+        Circle(60, 66, 3.5, "#3e200c", "#1c0c02", 1.5) + "\n" + Circle(59, 65, 1.2, "#e0b07a") + "\n" +
+        Path("M12,66 Q10,74 13,78 Q16,74 15,66 Z", "#3e200c") + "\n" + Path("M70,68 Q72,75 70,79 Q67,75 68,68 Z", "#3e200c"),
         new Vector2(-8, 21),
-        new PartPicture("pebbin_mud_crest", "mud Pebbin: the wobbly mud drop on its head", 24, 26, 12, 23,
-            Path("M12,23 Q3,22 4,14 Q5,7 12,2 Q19,7 20,14 Q21,22 12,23 Z", "#a8754a", "#2b190b", 2.5) + "\n" +
-            Ellipse(9, 12, 2.4, 3.5, "#e0b07a", extra: "opacity=\"0.75\"")),
-        new Vector2(-2, 43), 10);
+        new PartPicture("pebbin_mud_crest", "mud Pebbin: two glossy mud bubbles on its head", 30, 24, 15, 22,
+            Circle(11, 14, 8, "#7a4a28", "#1c0c02", 2.5) + "\n" + Circle(23, 9, 5, "#7a4a28", "#1c0c02", 2.2) + "\n" +
+            Circle(8.5, 11, 2.4, "#e0b07a", extra: "opacity=\"0.8\"") + "\n" + Circle(21.5, 7.5, 1.4, "#e0b07a", extra: "opacity=\"0.8\"")),
+        new Vector2(-4, 41), 8);
 
     public static readonly IReadOnlyList<PebbinKind> All = [Rock, Grass, Water, Ice, Lava, Mud];
 }

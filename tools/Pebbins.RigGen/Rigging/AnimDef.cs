@@ -78,8 +78,11 @@ public sealed class AnimDef
         foreach (var ((target, property), keys) in _timelines)
         {
             var mirrored = target == flipBone && property == "scale"
-                ? keys.Select(k => k with { X = -k.X }).ToList()
+                ? keys.Select(k => k with { X = -k.X }).OrderBy(k => k.Time).ToList()
                 : keys.ToList();
+            // Before its first key the timeline starts from the setup pose, which the twin mirrors too.
+            if (target == flipBone && property == "scale" && mirrored[0].Time > 1e-4f)
+                mirrored.Insert(0, new Key(0, -1, 1, Curve.Linear, null, null));
             flop._timelines[(target, property)] = mirrored;
         }
         if (!flop._timelines.ContainsKey((flipBone, "scale")))

@@ -78,6 +78,16 @@ public static class ReviewSheet
         Save(bitmap, path);
     }
 
+    /// <summary>The mouth position an eating animation pulls its victim to (marked on the sheet).</summary>
+    private static int? MouthOf(string animation) => animation.Replace(CreatureAnimationNames.FLOP_SUFFIX, "") switch
+    {
+        CreatureAnimationNames.EAT_DOWN => 0,
+        CreatureAnimationNames.EAT_RIGHT => 1,
+        CreatureAnimationNames.EAT_UP => 2,
+        CreatureAnimationNames.EAT_LEFT => 3,
+        _ => null,
+    };
+
     private static string StartSkin(SkeletonData data) =>
         data.Skins.FirstOrDefault(s => s.Name != Skin.DefaultName && !s.Name.EndsWith(CreatureSlotNames.GHOST_SUFFIX))?.Name ?? Skin.DefaultName;
 
@@ -107,6 +117,7 @@ public static class ReviewSheet
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
         using var dim = new SKPaint { Color = new SKColor(0xb0, 0xb6, 0xc4), IsAntialias = true };
         using var cellPaint = new SKPaint { Color = new SKColor(0x38, 0x3d, 0x4b) };
+        using var markerPaint = new SKPaint { Color = new SKColor(0xff, 0x30, 0x30), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2 };
         canvas.DrawText($"{data.Name}  (skin {skin}; a slot is 128 px)", 10, 28, SKTextAlign.Left, title, text);
 
         var skeleton = new Skeleton(data);
@@ -130,6 +141,8 @@ public static class ReviewSheet
                 entry.TrackTime = t;
                 state.Apply(skeleton);
                 Draw(canvas, skeleton, atlases, cx, cy);
+                if (MouthOf(anim.Name) is { } mouth && skeleton.FindBone(CreatureSlotNames.Mouth(mouth)) is { } marker)
+                    canvas.DrawCircle(cx + marker.WorldX * 128, cy - marker.WorldY * 128, 4, markerPaint);
                 canvas.DrawText($"{t:0.00}", left + 8, top + 18, SKTextAlign.Left, font, dim);
             }
         }

@@ -62,7 +62,8 @@ public sealed class HeadlessPlay : IDisposable
         if (problems.Count > 0) return problems;
         if (!(options.frameTime > 0) || !float.IsFinite(options.frameTime))
             return new List<string> { $"frame time must be above 0 seconds, not {options.frameTime}" };
-        var host = new EngineHost(options.platform ?? PlatformServices.Headless());
+        // Nothing draws a headless play, so it skips building the draw list.
+        var host = new EngineHost(options.platform ?? PlatformServices.Headless()) { BuildsDrawList = false };
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
         playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
         playArea.SetRandomSeed(options.seed);
@@ -143,15 +144,18 @@ public sealed class HeadlessPlay : IDisposable
 
     /// <summary>
     /// Plays the moves, each once its tick count has run, until the level is over or maxTicks board
-    /// ticks have run; answers the report.
+    /// ticks have run; answers the report. Moves due at the last tick are still made (so --ticks 0
+    /// makes the moves of tick 0), and the report waits for their slides to end.
     /// </summary>
     public PlayReport Play(IReadOnlyList<MoveData> moves, int maxTicks = DEFAULT_TICKS)
     {
         var end = time + (maxTicks + 1) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1f) + TIME_MARGIN;
         var next = 0;
-        while (!isOver && playArea.boardTicks < maxTicks && time < end)
+        bool MoveDueNow() => next < moves.Count && playArea.boardTicks >= moves[next].tick && playArea.playState == PlayArea.PLAYSTATE_IDLE;
+        bool KeepGoing() => playArea.boardTicks < maxTicks || MoveDueNow() || playArea.playState == PlayArea.PLAYSTATE_SLIDE;
+        while (!isOver && KeepGoing() && time < end)
         {
-            if (next < moves.Count && playArea.boardTicks >= moves[next].tick && playArea.playState == PlayArea.PLAYSTATE_IDLE)
+            if (MoveDueNow())
             {
                 var move = moves[next++];
                 Drag(move.x, move.y, move.direction, move.positive);

@@ -7,7 +7,8 @@ namespace Pebbins.Creatures;
 /// The game's thin layer over a skeleton animation beside it: play an animation by name or by asset
 /// (on track 0, replacing what plays there), queue one after a delay, pause and resume, skin and
 /// opacity, and one callback per completed animation. Until it has started, playing an asset only
-/// records it as the animation to start with.
+/// records it as the animation to start with. It takes no frame calls: a subclass with per-frame work
+/// also overrides WantsFrameCalls (as IdleAnimator does).
 /// </summary>
 public class BaseSpineAnimator : Component
 {

@@ -1,3 +1,6 @@
+using Engine;
+using Engine.Skeletal;
+
 namespace Pebbins.Creatures;
 
 /// <summary>
@@ -41,4 +44,7 @@ public static class CreatureSkeletons
     }
 
     public static string GhostSkin(string skeleton) => WalkerSkin(skeleton) + CreatureSlotNames.GHOST_SUFFIX;
+
+    /// <summary>Loads (once per content store) one of the skeletons above.</summary>
+    public static SkeletonData Load(ContentStore content, string skeleton) => SkeletonData.Load(content, PATH + skeleton);
 }

@@ -68,7 +68,7 @@ public class IdleAnimator : BaseSpineAnimator
         StartIdle();
     }
 
-    private BaseIdleAnimReferences IdleRefs() =>
+    protected BaseIdleAnimReferences IdleRefs() =>
         idleAnimRefs ?? throw new InvalidOperationException($"the idle animator on '{SceneObject.Name}' has no idle animations (idleAnimRefs)");
 
     private Random Random() =>

@@ -9,8 +9,7 @@ namespace Vantorel;
 /// (".1x", ".2x"). A downloaded bundle wins over the shipped one:
 ///   downloaded: {data folder}/AssetBundles/{platform}/{bundle}
 ///   shipped:    content/StreamingAssets/{bundle}
-/// On a desktop the platform folder is the operating system's ("Linux", "Mac", "Windows"), so
-/// bundles downloaded for one system never shadow another's in a shared data folder.
+/// The platform folder is "Mac" on macOS and "Android" everywhere else, as the bundle builds name it.
 /// Loaded bundles stay loaded until unloaded; assets already taken stay usable unless their
 /// bundle is unloaded with its assets, after which they are read again on the next load.
 /// </summary>
@@ -72,8 +71,7 @@ public sealed class GameResources : AbstractService
 
     public bool IsSimulating() => false;
 
-    public string Platform() =>
-        OperatingSystem.IsMacOS() ? "Mac" : OperatingSystem.IsWindows() ? "Windows" : "Linux";
+    public string Platform() => OperatingSystem.IsMacOS() ? "Mac" : "Android";
 
     /// <summary>Where a downloaded bundle of this name lives.</summary>
     public string PathToBundle(string assetBundleName) =>

@@ -1,0 +1,294 @@
+using System.Numerics;
+using System.Runtime.ExceptionServices;
+using System.Text;
+using Engine;
+using Engine.MonoGame.Hosting;
+using Engine.MonoGame.Input;
+using Engine.MonoGame.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using Pebbins.Board;
+using Pebbins.WindowTests.Support;
+
+namespace Pebbins.WindowTests.PlayThrough;
+
+/// <summary>
+/// The real game in a real window, booted onto a level file as the desktop program boots it, and a
+/// test script that plays it as a player would: pointer events go into SDL's queue, the script
+/// waits on the game's own state, and screenshots are saved under artifacts/playthrough for a
+/// person to look at. Frames run at a fixed 1/60 s, so a play is the same every run.
+/// </summary>
+public sealed class GameWindow
+{
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+    /// <summary>Frames a whole script may take before the run is failed (a minute of game time).</summary>
+    private const int FRAME_LIMIT = 3600;
+    private const float FRAME_TIME = 1f / 60f;
+
+    private readonly MonoGameHost _game;
+    private readonly FrameLoop _loop = new();
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private DrawListRenderer? _renderer;
+
+    private GameWindow(MonoGameHost game) => _game = game;
+
+    public EngineHost Host => _game.Host;
+    public long Frame => Host.Time.FrameCount;
+
+    /// <summary>The level's play area; fails when the board has not been built.</summary>
+    public PlayArea PlayArea => FindPlayArea() ?? throw new InvalidOperationException("the game shows no level board");
+
+    private PlayArea? FindPlayArea() => Host.FindAll<PlayArea>().FirstOrDefault();
+
+    public static string ArtifactsFolder
+    {
+        get
+        {
+            var dir = Path.Combine(TestPaths.RepositoryRoot, "artifacts", "playthrough");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    /// <summary>
+    /// Opens the game on the level file and runs the script to its end; the window closes then.
+    /// The script's failure, its not ending within the frame limit, or an error in the game's log
+    /// fails the call. Answers the warnings the game logged.
+    /// </summary>
+    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script)
+    {
+        using var temp = TestPaths.NewTempFolder();
+        var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
+            new DeviceInfo { ScreenWidth = DEFAULT_WIDTH, ScreenHeight = DEFAULT_HEIGHT }, persistPreferences: false);
+        var options = new MonoGameHostOptions { Width = DEFAULT_WIDTH, Height = DEFAULT_HEIGHT, FixedFrameTime = FRAME_TIME };
+        var log = new List<string>();
+        Action<LogLevel, string> sink = (level, line) =>
+        {
+            if (level == LogLevel.Info) return;
+            lock (log) log.Add($"[{level}] {line}");
+        };
+        var logWasOn = Log.Enabled;
+        Log.AddSink(sink);
+        Task? run = null;
+        string? stopped = null;
+        try
+        {
+            WindowRun.Run(platform, options, game =>
+            {
+                // Booted as a player's build boots: no development tools.
+                PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);
+                Log.Enabled = true;
+                var window = new GameWindow(game);
+                game.Host.AfterStep += () =>
+                {
+                    // A player's build switches the log off during start-up; the test still wants to hear of problems.
+                    Log.Enabled = true;
+                    if (stopped != null) return;
+                    if (run == null) run = window._loop.Start(() => script(window));
+                    else window._loop.Advance();
+                    if (run.IsCompleted) stopped = "done";
+                    else if (window.Frame >= FRAME_LIMIT) stopped = $"the script did not finish within {FRAME_LIMIT} frames; {window.Describe()}";
+                    if (stopped == null) return;
+                    window.DisposeRenderer();
+                    game.Exit();
+                };
+            });
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Log.Enabled = logWasOn;
+        }
+        if (run == null) throw new InvalidOperationException("the window closed before its first frame");
+        if (run.IsFaulted) ExceptionDispatchInfo.Capture(run.Exception!.InnerException ?? run.Exception).Throw();
+        if (stopped != "done") throw new TimeoutException(stopped ?? "the window closed before the script finished");
+        List<string> problems;
+        lock (log) problems = log.ToList();
+        var errors = problems.Where(line => line.StartsWith($"[{LogLevel.Error}]")).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException("the game logged errors:\n" + string.Join("\n", errors));
+        return problems;
+    }
+
+    /// <summary>Waits for the next frame to be stepped.</summary>
+    public Task NextFrame() => _loop.NextFrame;
+
+    public async Task Frames(int count)
+    {
+        for (var i = 0; i < count; i++) await NextFrame();
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds; fails, saying what was awaited and how the play
+    /// stands, when it still does not after maxFrames. Answers the frames it took.
+    /// </summary>
+    public async Task<int> WaitUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var waited = 0; ; waited++)
+        {
+            if (condition()) return waited;
+            if (waited >= maxFrames) throw new TimeoutException($"waited {maxFrames} frames for {what}; {Describe()}");
+            await NextFrame();
+        }
+    }
+
+    /// <summary>Waits until the start-up has shown the level's board; answers its play area.</summary>
+    public async Task<PlayArea> WaitForBoard()
+    {
+        await WaitUntil(() => FindPlayArea() != null, 300, "the level's board to be built");
+        return PlayArea;
+    }
+
+    /// <summary>Waits until the level's board is built and its opening has played: play has begun. Answers the play area.</summary>
+    public async Task<PlayArea> WaitForPlay()
+    {
+        var playArea = await WaitForBoard();
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        return playArea;
+    }
+
+    /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
+    public static bool IsHome(BaseTile tile) =>
+        Vector3.Distance(tile.Transform.Position, tile.originalPosition) < 1e-3f && MathF.Abs(tile.Transform.LocalScale.X - tile.initialScale) < 1e-3f;
+
+    // ---- the pointer, as a player moves it ----
+
+    /// <summary>The window point (what SDL's events carry) of a world point seen through the game camera.</summary>
+    public (int X, int Y) WindowPoint(Vector3 world)
+    {
+        var camera = PlayArea.gameCamera ?? throw new InvalidOperationException("the play area has no camera");
+        var pixel = camera.WorldToScreenPoint(world);
+        var window = _game.Window.ClientBounds;
+        var x = pixel.X * window.Width / Host.ScreenWidth;
+        var y = pixel.Y * window.Height / Host.ScreenHeight;
+        return ((int)MathF.Round(x), (int)MathF.Round(y));
+    }
+
+    /// <summary>The pointer comes over the point, then the left button goes down there; one frame each.</summary>
+    public async Task Press(Vector3 world)
+    {
+        var (x, y) = WindowPoint(world);
+        SdlInputInjector.MouseMove(x, y);
+        await NextFrame();
+        SdlInputInjector.MouseButton(0, true, x, y);
+        await NextFrame();
+    }
+
+    /// <summary>With the button held, the pointer travels in a straight line to the point over that many frames.</summary>
+    public async Task MoveTo(Vector3 from, Vector3 to, int frames)
+    {
+        for (var i = 1; i <= frames; i++)
+        {
+            var (x, y) = WindowPoint(Vector3.Lerp(from, to, (float)i / frames));
+            SdlInputInjector.MouseMove(x, y);
+            await NextFrame();
+        }
+    }
+
+    public async Task Release(Vector3 world)
+    {
+        var (x, y) = WindowPoint(world);
+        SdlInputInjector.MouseButton(0, false, x, y);
+        await NextFrame();
+    }
+
+    /// <summary>Where a drag from the slot's centre along a row kind and sense ends, lengthInSlots slot sizes away.</summary>
+    public Vector3 DragEnd(BaseTile tile, int direction, bool positive, float lengthInSlots = HeadlessPlay.DRAG_LENGTH) =>
+        tile.originalPosition + new Vector3(HeadlessPlay.DragVector(direction, positive) * lengthInSlots * PlayArea.playareaScale, 0);
+
+    /// <summary>
+    /// A whole drag as a player makes it: press on the slot's centre, drag over several frames to
+    /// the end point, let go there.
+    /// </summary>
+    public async Task Drag(BaseTile tile, int direction, bool positive, int frames = 12)
+    {
+        var from = tile.originalPosition;
+        var to = DragEnd(tile, direction, positive);
+        await Press(from);
+        await MoveTo(from, to, frames);
+        await Release(to);
+    }
+
+    /// <summary>The same drag made with a finger on a touch screen: down, moving, up.</summary>
+    public async Task FingerDrag(BaseTile tile, int direction, bool positive, int frames = 12)
+    {
+        const long finger = 1;
+        var from = tile.originalPosition;
+        var to = DragEnd(tile, direction, positive);
+        var (x, y) = Normalised(from);
+        SdlInputInjector.Finger(finger, TouchPhase.Began, x, y);
+        await NextFrame();
+        for (var i = 1; i <= frames; i++)
+        {
+            (x, y) = Normalised(Vector3.Lerp(from, to, (float)i / frames));
+            SdlInputInjector.Finger(finger, TouchPhase.Moved, x, y);
+            await NextFrame();
+        }
+        SdlInputInjector.Finger(finger, TouchPhase.Ended, x, y);
+        await NextFrame();
+    }
+
+    /// <summary>A world point as a finger event carries it: 0 to 1 across and down the window.</summary>
+    private (float X, float Y) Normalised(Vector3 world)
+    {
+        var (x, y) = WindowPoint(world);
+        var window = _game.Window.ClientBounds;
+        return ((float)x / window.Width, (float)y / window.Height);
+    }
+
+    /// <summary>A drag that must slide its row: waits for the slide to start on the release and to end.</summary>
+    public async Task Slide(BaseTile tile, int direction, bool positive)
+    {
+        await Drag(tile, direction, positive);
+        var playArea = PlayArea;
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_SLIDE, 3, $"the drag on ({tile.x}, {tile.y}) to start a slide");
+        await WaitUntil(() => playArea.playState != PlayArea.PLAYSTATE_SLIDE, 120, $"the slide from ({tile.x}, {tile.y}) to end");
+    }
+
+    // ---- pictures ----
+
+    /// <summary>Saves what the window shows this frame as artifacts/playthrough/NAME.png and answers its path.</summary>
+    public string Screenshot(string name)
+    {
+        var device = _game.GraphicsDevice;
+        _textures ??= new TextureCache(device, Host.Platform.Content);
+        _fonts ??= new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
+        _renderer ??= new DrawListRenderer(device, _textures, _fonts);
+        var width = Host.ScreenWidth;
+        var height = Host.ScreenHeight;
+        var path = Path.Combine(ArtifactsFolder, name + ".png");
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        _renderer.Draw(Host.DrawList.Passes, width, height);
+        device.SetRenderTarget(null);
+        using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
+        return path;
+    }
+
+    private void DisposeRenderer()
+    {
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _textures?.Dispose();
+        _renderer = null;
+        _fonts = null;
+        _textures = null;
+    }
+
+    // ---- reading the play ----
+
+    /// <summary>How the play stands, for failure messages.</summary>
+    public string Describe()
+    {
+        var playArea = FindPlayArea();
+        if (playArea == null) return $"frame {Frame}, no level board";
+        var text = new StringBuilder();
+        text.Append($"frame {Frame}, play state {playArea.playState}, {playArea.movesTaken} moves, {playArea.boardTicks} ticks");
+        text.Append($", saved [{string.Join(", ", playArea.savedWalkers)}], killed [{string.Join(", ", playArea.killedWalkers)}]");
+        foreach (var w in playArea.walkers)
+            text.Append($", walker {w.walkerId} on ({w.currentTile?.x}, {w.currentTile?.y}) in state {w.walkerState}");
+        text.Append(", grounds ").Append(string.Join(" | ", playArea.tiles.Select(c => string.Join(" ", c.Select(t => t.content?.groundType.ToString() ?? "-")))));
+        return text.ToString();
+    }
+}
