@@ -69,19 +69,16 @@ public partial class PlayArea
         return walker;
     }
 
-    public void RemoveWalker(BaseWalker walker)
-    {
-        Host.Tweens.Kill(walker.Transform);
-        _walkers.Remove(walker);
-        walker.Clear();
-        walker.SceneObject.Destroy();
-    }
+    public void RemoveWalker(BaseWalker walker) => RemoveItem(_walkers, walker, walker.Clear);
 
-    public void RemoveMudGulpet(MudGulpet gulpet)
+    public void RemoveMudGulpet(MudGulpet gulpet) => RemoveItem(_mudGulpets, gulpet, gulpet.Clear);
+
+    /// <summary>Stops an item's animations, drops it from its list, lets it clear up, and destroys it.</summary>
+    private void RemoveItem<T>(List<T> list, T item, Action clear) where T : Component
     {
-        Host.Tweens.Kill(gulpet.Transform);
-        _mudGulpets.Remove(gulpet);
-        gulpet.Clear();
-        gulpet.SceneObject.Destroy();
+        Host.Tweens.Kill(item.Transform);
+        list.Remove(item);
+        clear();
+        item.SceneObject.Destroy();
     }
 }

@@ -89,19 +89,7 @@ public partial class PlayArea
         RemovePickup(pickup);
     }
 
-    public void RemovePickup(PickupItem pickup)
-    {
-        Host.Tweens.Kill(pickup.Transform);
-        _pickups.Remove(pickup);
-        pickup.Clear();
-        pickup.SceneObject.Destroy();
-    }
+    public void RemovePickup(PickupItem pickup) => RemoveItem(_pickups, pickup, pickup.Clear);
 
-    public void RemovePortal(PortalItem portal)
-    {
-        Host.Tweens.Kill(portal.Transform);
-        _portals.Remove(portal);
-        portal.Clear();
-        portal.SceneObject.Destroy();
-    }
+    public void RemovePortal(PortalItem portal) => RemoveItem(_portals, portal, portal.Clear);
 }

@@ -56,7 +56,10 @@ public sealed class GameWindow
     /// The script's failure, its not ending within the frame limit, or an error in the game's log
     /// fails the call. Answers the warnings the game logged.
     /// </summary>
-    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script)
+    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script) =>
+        DriverFault.Retried(() => PlayOnce(levelPath, script));
+
+    private static IReadOnlyList<string> PlayOnce(string levelPath, Func<GameWindow, Task> script)
     {
         using var temp = TestPaths.NewTempFolder();
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
@@ -74,7 +77,7 @@ public sealed class GameWindow
         string? stopped = null;
         try
         {
-            WindowRun.Run(platform, options, game =>
+            WindowRun.RunOnce(platform, options, game =>
             {
                 // Booted as a player's build boots: no development tools.
                 PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);

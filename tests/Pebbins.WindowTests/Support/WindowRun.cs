@@ -26,7 +26,11 @@ public static class WindowRun
     }
 
     /// <summary>Creates the window, lets setup build the scene, runs it to its end and returns the exit code.</summary>
-    public static int Run(PlatformServices platform, MonoGameHostOptions options, Action<MonoGameHost> setup)
+    public static int Run(PlatformServices platform, MonoGameHostOptions options, Action<MonoGameHost> setup) =>
+        DriverFault.Retried(() => RunOnce(platform, options, setup));
+
+    /// <summary>One try, for callers that keep state across the run and retry as a whole.</summary>
+    public static int RunOnce(PlatformServices platform, MonoGameHostOptions options, Action<MonoGameHost> setup)
     {
         Exception? failure = null;
         var exitCode = -1;
