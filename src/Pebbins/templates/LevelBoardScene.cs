@@ -18,6 +18,9 @@ public static class LevelBoardScene
     public const string PLAY_AREA_NAME = "PlayArea";
     public const string MOVES_TEXT_NAME = "MovesText";
 
+    /// <summary>The move count's height and its distance from the screen's corner, in pixels.</summary>
+    public const float MOVES_TEXT_SIZE = 30f, MOVES_TEXT_MARGIN = 24f;
+
     /// <summary>The camera's half height in world units.</summary>
     public const float CAMERA_SIZE = 5f;
 
@@ -28,9 +31,14 @@ public static class LevelBoardScene
         host.SortingLayers.Set(SortingLayerNames.ALL);
         var camera = new SceneObject(CAMERA_NAME).AddComponent(new Camera { OrthographicSize = CAMERA_SIZE });
         var root = new SceneObject(PLAY_AREA_NAME);
-        var text = new SceneObject(MOVES_TEXT_NAME, root);
-        text.Transform.LocalPosition = new Vector3(0, CAMERA_SIZE - 0.5f, 0);
-        var moves = text.AddComponent(new TextRenderer { SortingLayer = SortingLayerNames.UI, Size = 0.4f, Text = PlayArea.MoveCountText(0) });
+        // In the screen's top left corner, in pixels, so no portal on a top slot can cover it.
+        var text = new SceneObject(MOVES_TEXT_NAME);
+        text.Transform.LocalPosition = new Vector3(MOVES_TEXT_MARGIN, MOVES_TEXT_MARGIN + MOVES_TEXT_SIZE / 2, 0);
+        var moves = text.AddComponent(new TextRenderer
+        {
+            ScreenSpace = true, SortingLayer = SortingLayerNames.UI, Size = MOVES_TEXT_SIZE, Align = TextAlign.Left,
+            Text = PlayArea.MoveCountText(0),
+        });
         var playArea = root.AddComponent(new PlayArea { Data = data, baseTilePrefab = BaseTileTemplate.baseTilePrefab, gameCamera = camera });
         playArea.moveText = moves;
         // No interface yet; this also sets where the board flies in from.
