@@ -39,7 +39,7 @@ public sealed class LevelBootTests : IDisposable
         for (var i = 0; i < 600 && _host.FindAll<PlayArea>().Any(a => a.playState == PlayArea.PLAYSTATE_INIT); i++) _host.Step(1 / 60f);
     }
 
-    private List<string> Texts() => _host.FindAll<TextRenderer>().Where(t => !t.ScreenSpace && t.SceneObject.Name != TileSprites.STAND_IN_LABEL)
+    private List<string> Texts() => _host.FindAll<TextRenderer>().Where(t => t.SceneObject.Name != TileSprites.STAND_IN_LABEL)
         .Select(t => t.Text)
         .Concat(_host.FindAll<UIText>().Where(t => t.IsActiveAndEnabled).SelectMany(t => t.Text.Split('\n')))
         .ToList();
