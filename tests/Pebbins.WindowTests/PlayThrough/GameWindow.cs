@@ -54,7 +54,8 @@ public sealed class GameWindow
     /// <summary>
     /// Opens the game on the level file and runs the script to its end; the window closes then.
     /// The script's failure, its not ending within the frame limit, or an error in the game's log
-    /// fails the call. Answers the warnings the game logged.
+    /// fails the call. Answers the warnings the game logged. A window that MonoGame fails to set up
+    /// is played again from the start (<see cref="DriverFault"/>).
     /// </summary>
     public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script) =>
         DriverFault.Retried(() => PlayOnce(levelPath, script));

@@ -46,6 +46,10 @@ public sealed class PlayThroughTests
             await game.WaitUntil(() => Landed(playArea) >= 3, 300, "the first slots of the opening to land");
             Assert.Equal(PlayArea.PLAYSTATE_INIT, playArea.playState);
             Assert.True(Landed(playArea) < 9, "the whole board had landed before any slot was seen in flight");
+            // They come up from the bottom edge of the view, not out of the board's middle.
+            foreach (var tile in playArea.tiles.SelectMany(c => c).Where(t => !GameWindow.IsHome(t)))
+                Assert.True(tile.Transform.Position.Y < tile.originalPosition.Y - 0.1f,
+                    $"slot ({tile.x}, {tile.y}) is flying in from {tile.Transform.Position}, not from below its place {tile.originalPosition}");
             game.Screenshot("intro");
 
             await game.WaitForPlay();
