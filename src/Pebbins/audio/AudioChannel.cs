@@ -237,18 +237,20 @@ public sealed class AudioChannel : Component
     /// <summary>Queues a sound to play after those before it (at once on a channel of several sources).</summary>
     public AudioVO? PlayQueued(string clip, float volume = 1f, bool loop = false, float delay = 0f)
     {
-        AudioVO? result;
-        if (_audioSources.Count > 1) result = Play(clip, volume, loop, delay, 1f);
-        else
-        {
-            result = GetNextAvailableAudioVO();
-            result.ClipName = clip;
-            result.Volume = volume;
-            result.Delay = delay;
-            result.Loop = loop;
-        }
+        var result = _audioSources.Count > 1 ? Play(clip, volume, loop, delay, 1f) : QueuedLine(clip, volume, loop, delay);
         _queueUpdatesDue.Add(Host.Time.UnscaledTime + QUEUE_UPDATE_DELAY);
         return result;
+    }
+
+    /// <summary>The next free record of a one-source channel, filled in to wait its turn.</summary>
+    private AudioVO QueuedLine(string clip, float volume, bool loop, float delay)
+    {
+        var line = GetNextAvailableAudioVO();
+        line.ClipName = clip;
+        line.Volume = volume;
+        line.Delay = delay;
+        line.Loop = loop;
+        return line;
     }
 
     public AudioVO? PlayQueuedFromAssetBundle(string clip, string assetBundle, string variant, float volume = 1f, bool loop = false, float delay = 0f)
@@ -257,11 +259,7 @@ public sealed class AudioChannel : Component
         if (_audioSources.Count > 1) result = PlayFromAssetBundle(clip, assetBundle, variant, volume, loop, delay, 1f);
         else
         {
-            result = GetNextAvailableAudioVO();
-            result.ClipName = clip;
-            result.Volume = volume;
-            result.Delay = delay;
-            result.Loop = loop;
+            result = QueuedLine(clip, volume, loop, delay);
             result.AssetBundle = assetBundle;
             result.Variant = variant;
             result.FromAssetBundle = true;

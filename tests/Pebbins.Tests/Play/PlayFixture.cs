@@ -13,17 +13,7 @@ public static class PlayFixture
     public const int PORTAL_KEY_TILE = 11, MUD = 18, MAGMA = 19;
 
     /// <summary>A level of columns x rows tiles of one template.</summary>
-    public static LevelData Grid(int columns, int rows, int tileId = GRASS)
-    {
-        var level = new LevelData();
-        for (var x = 0; x < columns; x++)
-        {
-            var column = new TileColumnData();
-            for (var y = 0; y < rows; y++) column.tileData.Add(new TileData { tileId = tileId });
-            level.tileColumns.Add(column);
-        }
-        return level;
-    }
+    public static LevelData Grid(int columns, int rows, int tileId = GRASS) => Board.BoardFixture.Grid(columns, rows, tileId);
 
     public static LevelData Set(this LevelData level, int x, int y, int tileId, int tileValue = 0)
     {
