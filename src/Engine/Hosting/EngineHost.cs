@@ -67,6 +67,42 @@ public sealed class EngineHost : IDisposable
 
     public event Action? AfterStep;
 
+    /// <summary>The application lost the player's attention (window deactivated or minimised).</summary>
+    public event Action? ApplicationPaused;
+
+    /// <summary>The application has the player's attention again after <see cref="ApplicationPaused"/>.</summary>
+    public event Action? ApplicationResumed;
+
+    /// <summary>The application is about to exit; raised once, on the main thread, so saving can run.</summary>
+    public event Action? ApplicationQuitting;
+
+    public bool IsApplicationPaused { get; private set; }
+    private bool _quitRaised;
+
+    /// <summary>Called by the backend when the window loses focus or is minimised.</summary>
+    public void NotifyApplicationPaused()
+    {
+        if (IsApplicationPaused) return;
+        IsApplicationPaused = true;
+        ApplicationPaused?.Invoke();
+    }
+
+    /// <summary>Called by the backend when the window is back.</summary>
+    public void NotifyApplicationResumed()
+    {
+        if (!IsApplicationPaused) return;
+        IsApplicationPaused = false;
+        ApplicationResumed?.Invoke();
+    }
+
+    /// <summary>Called by the backend once before the process exits, whatever the reason.</summary>
+    public void NotifyApplicationQuitting()
+    {
+        if (_quitRaised) return;
+        _quitRaised = true;
+        ApplicationQuitting?.Invoke();
+    }
+
     internal void RegisterComponent(Component c)
     {
         c.CreationIndex = _creationCounter++;
