@@ -15,6 +15,8 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 60 } },
         { ["--screenshot", "a.png", "--frames", "3"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
+        { ["-h"], new DesktopOptions { Help = true } },
+        { ["--dev", "--"], new DesktopOptions { Development = true } },
     };
 
     [Theory]
@@ -34,6 +36,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--level", "" }, "--level needs a value")]
+    [InlineData(new[] { "--", "level.json" }, "unexpected argument 'level.json'")]
+    [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
     public void Rejects_bad_command_lines_with_a_clear_message(string[] args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
