@@ -36,7 +36,7 @@ public static class CommandLine
           --seed N           seed of the play's random source (default 1)
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
-          --help             show this help and exit
+          -h, --help         show this help and exit
 
         """;
 
@@ -46,7 +46,13 @@ public static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            var arg = args[i] == "-h" ? "--help" : args[i];
+            // "--" ends the options; the game takes no other arguments.
+            if (arg == "--")
+            {
+                if (i + 1 < args.Count) throw new CommandLineException($"unexpected argument '{args[i + 1]}'");
+                break;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
                 throw new CommandLineException($"unexpected argument '{arg}'");
             var name = arg;
@@ -62,7 +68,7 @@ public static class CommandLine
             string Value()
             {
                 if (inline != null) return inline.Length > 0 ? inline : throw new CommandLineException($"{name} needs a value");
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{name} needs a value");
                 return args[++i];
             }

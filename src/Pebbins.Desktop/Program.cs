@@ -27,6 +27,11 @@ if (options.LevelPath != null && !File.Exists(options.LevelPath))
     return 2;
 }
 
+// An unplayable level still opens the window, which shows why; the reason also goes to standard
+// error and the exit code says the level was refused.
+var levelProblems = options.LevelPath is { } levelToCheck ? PebbinsGame.ReadLevel(levelToCheck, out _) : [];
+foreach (var problem in levelProblems) Console.Error.WriteLine($"Pebbins: {options.LevelPath}: {problem}");
+
 Log.Enabled = options.Development;
 if (options.Development) Log.AddSink(Log.ConsoleSink);
 
@@ -84,5 +89,5 @@ using (game)
         return 1;
     }
     if (game.Failure != null) Console.Error.WriteLine($"Pebbins: {game.Failure}");
-    return game.ExitCode;
+    return game.ExitCode != 0 || levelProblems.Count == 0 ? game.ExitCode : 2;
 }

@@ -18,6 +18,8 @@ public sealed class CommandLineTests
         { ["--dev", "--debug-port", "8080", "--debug-bind", "0.0.0.0"],
             new DesktopOptions { Development = true, DebugPort = 8080, DebugBind = System.Net.IPAddress.Any } },
         { ["--dev", "--debug-bind=::1"], new DesktopOptions { Development = true, DebugBind = System.Net.IPAddress.IPv6Loopback } },
+        { ["-h"], new DesktopOptions { Help = true } },
+        { ["--dev", "--"], new DesktopOptions { Development = true } },
     };
 
     [Theory]
@@ -42,6 +44,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev", "--debug-port", "70000" }, "--debug-port must be between 1 and 65535, not 70000")]
     [InlineData(new[] { "--dev", "--debug-bind", "localhost" }, "--debug-bind needs an IP address such as 127.0.0.1 or 0.0.0.0, not 'localhost'")]
     [InlineData(new[] { "--dev", "--debug-bind", "1" }, "--debug-bind needs an IP address")]
+    [InlineData(new[] { "--level", "" }, "--level needs a value")]
+    [InlineData(new[] { "--", "level.json" }, "unexpected argument 'level.json'")]
+    [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
     public void Rejects_bad_command_lines_with_a_clear_message(string[] args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
