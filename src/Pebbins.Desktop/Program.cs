@@ -1,3 +1,4 @@
+using System.Net;
 using Engine;
 using Engine.MonoGame.Hosting;
 using Microsoft.Xna.Framework.Graphics;
@@ -74,6 +75,9 @@ using (game)
         LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
         Development = options.Development,
         Seed = options.Seed,
+        DebugServer = options.Development
+            ? new Vantorel.DebugServerOptions { Port = options.DebugPort ?? Vantorel.DebugServer.DEFAULT_PORT, BindAddress = options.DebugBind ?? IPAddress.Loopback }
+            : null,
     }, game.Exit);
     try
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Pebbins.Creatures;
+using Pebbins.Screens;
 using Pebbins.Templates;
 
 namespace Pebbins.Board;
@@ -45,6 +46,7 @@ public partial class PlayArea
     protected IGameUI? _uiController;
     protected IRatingController? _ratingController;
     protected readonly PlayTutorial _tutorial;
+    protected GameBackground? _background;
     protected int _currentMusic;
     protected float _tileOffscreenY;
     protected int _seed = 1;
@@ -77,6 +79,8 @@ public partial class PlayArea
     public int levelSet => _levelSet;
     public string levelFilename => _levelFilename;
     public int tutorialStep => _tutorial.step;
+    /// <summary>The level set's background; null until loaded, and in hosts without the resources service.</summary>
+    public GameBackground? background => _background;
     /// <summary>Board ticks run since the level started.</summary>
     public int boardTicks => _boardTicks;
     /// <summary>How the last play ended; null until one has.</summary>
@@ -141,9 +145,14 @@ public partial class PlayArea
 
     protected override void OnStart() => LoadBackground();
 
-    /// <summary>The level set's background, then the music. The backgrounds are not part of play yet; the music is.</summary>
+    /// <summary>The level set's background behind the board, then the music.</summary>
     public virtual void LoadBackground()
     {
+        if (_background == null && catalogue != null)
+        {
+            _background = GameBackgrounds.Load(Host, catalogue.BackgroundFileForSet(_levelSet), SceneObject.Parent, _seed);
+            if (_background != null && gameCamera != null) _background.InitBackground(gameCamera);
+        }
         if (music == null) return;
         music.completed -= MusicComplete;
         music.completed += MusicComplete;
