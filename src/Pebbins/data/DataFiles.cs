@@ -14,14 +14,17 @@ public static class DataFiles
     /// <summary>How many set-aside copies of one file are kept (NAME.damaged, NAME.damaged.1, ...).</summary>
     public const int MAX_DAMAGED_COPIES = 100;
 
-    /// <summary>The file's text; null when there is no such file; false when it exists but cannot be read.</summary>
+    /// <summary>
+    /// The file's text, read with the data files' size ceiling; null when there is no such file;
+    /// false when something is there but cannot be read (too large, a folder, no permission).
+    /// </summary>
     public static bool TryReadText(string path, out string? text)
     {
         text = null;
         try
         {
-            if (!File.Exists(path)) return true;
-            text = File.ReadAllText(path);
+            if (!File.Exists(path) && !Directory.Exists(path)) return true;
+            text = BoundedFile.ReadAllText(path);
             return true;
         }
         catch (Exception e) when (IsFileSystemError(e))

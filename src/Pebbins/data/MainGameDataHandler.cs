@@ -161,15 +161,16 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     public static List<string> ReadLevelFile(string path, TileConfigData templates, out LevelData? level)
     {
         level = null;
+        string text;
         try
         {
-            if (!File.Exists(path)) return new List<string> { "level file not found" };
+            if (!File.Exists(path) && !Directory.Exists(path)) return new List<string> { "level file not found" };
+            text = BoundedFile.ReadAllText(path);
         }
         catch (Exception e) when (e is ArgumentException || DataFiles.IsFileSystemError(e))
         {
             return new List<string> { "level file cannot be read: " + e.Message };
         }
-        if (!DataFiles.TryReadText(path, out var text)) return new List<string> { "level file cannot be read" };
         return LevelValidator.ValidateText(text, templates, out level);
     }
 
