@@ -27,6 +27,8 @@ public static class CommandLine
           --record-audio PATH
                              also write everything the game sends to the sound card into
                              this WAV file (works without a sound card)
+          --locale ID        language of the copy from this locale (fr_CA, zh_TW, zh_Hant_HK, ...)
+                             instead of LC_ALL, LC_MESSAGES or LANG
           --seed N           seed of the play's random source (default 1)
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
@@ -74,6 +76,7 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDir = Value() },
                 "--record-audio" => options with { RecordAudioPath = Value() },
+                "--locale" => options with { Locale = Locale(name, Value()) },
                 "--frames" => options with { Frames = Int(name, Value(), 1, int.MaxValue) },
                 "--seed" => options with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
                 "--width" => options with { Width = Int(name, Value(), 1, MaxWindowSide) },
@@ -90,6 +93,10 @@ public static class CommandLine
         check();
         return options;
     }
+
+    private static string Locale(string name, string text) =>
+        Engine.DesktopLocale.Normalise(text)
+        ?? throw new CommandLineException($"{name} needs a locale identifier such as fr_CA or zh_Hant_TW, not '{text}'");
 
     private static int Int(string name, string text, int min, int max)
     {

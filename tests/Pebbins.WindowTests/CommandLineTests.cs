@@ -15,6 +15,11 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 60 } },
         { ["--screenshot", "a.png", "--frames", "3"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
+        // A locale as the desktop writes it: codeset and modifier dropped, "-" for "_".
+        { ["--locale", "fr_CA"], new DesktopOptions { Locale = "fr_CA" } },
+        { ["--locale=zh-Hant-TW"], new DesktopOptions { Locale = "zh_Hant_TW" } },
+        { ["--locale", "de_DE.UTF-8@euro"], new DesktopOptions { Locale = "de_DE" } },
+        { ["--locale", "C"], new DesktopOptions { Locale = "en_GB" } },
     };
 
     [Theory]
@@ -34,6 +39,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--locale", "fr CA" }, "--locale needs a locale identifier such as fr_CA or zh_Hant_TW, not 'fr CA'")]
+    [InlineData(new[] { "--locale", "../../etc" }, "--locale needs a locale identifier")]
     public void Rejects_bad_command_lines_with_a_clear_message(string[] args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -1,7 +1,6 @@
 using Engine;
 using Pebbins.Audio;
 using Pebbins.DevTools;
-using Pebbins.Localisation;
 using Pebbins.Analytics;
 using Vantorel.Framework;
 using Vantorel.Input;
