@@ -25,10 +25,10 @@ public static class PebbinsGame
         string text;
         try
         {
-            if (!File.Exists(path)) return new List<string> { "level file not found" };
-            text = File.ReadAllText(path);
+            if (!File.Exists(path) && !Directory.Exists(path)) return new List<string> { "level file not found" };
+            text = BoundedFile.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (UnreadableFileException e)
         {
             return new List<string> { "level file cannot be read: " + e.Message };
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Vantorel;
+using Console = System.Console;
 
 namespace Pebbins.CopyGen;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Vantorel;
+using Console = System.Console;
 
 namespace Pebbins.CopyGen;
 

@@ -24,6 +24,12 @@ public interface ILevelCatalogue
     /// <summary>The level's index within its set; 0 when the catalogue does not list it.</summary>
     int LevelNumFromFileName(string levelFilename);
 
+    /// <summary>The background of that level set, by name in the backgrounds bundle.</summary>
+    string BackgroundFileForSet(int levelSet) => DEFAULT_BACKGROUND;
+
+    /// <summary>The background of a level set that names none.</summary>
+    const string DEFAULT_BACKGROUND = "Background1";
+
     /// <summary>Writes level-file text into the working copy under that name.</summary>
     bool SaveLevel(string levelName, string json);
 }
