@@ -30,7 +30,7 @@ public static partial class DesktopLocale
         var cut = id.IndexOfAny(['.', '@']);
         if (cut >= 0) id = id[..cut];
         id = id.Replace('-', '_');
-        if (id is "" or "C" or "POSIX") return DEFAULT;
+        if (value.Length == 0 || id is "C" or "POSIX") return DEFAULT;
         return Identifier().IsMatch(id) ? id : null;
     }
 

@@ -19,6 +19,7 @@ public sealed class DesktopLocaleTests
     [InlineData(null, null, null, "en_GB")]
     // Something that is no locale at all is not passed on.
     [InlineData(null, null, "/etc/passwd", "en_GB")]
+    [InlineData(null, null, ".UTF-8", "en_GB")]
     public void The_locale_comes_from_LC_ALL_then_LC_MESSAGES_then_LANG(string? all, string? messages, string? lang, string expected)
     {
         var environment = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
