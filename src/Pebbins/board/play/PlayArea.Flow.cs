@@ -1,5 +1,6 @@
 using Engine;
 using Pebbins.Creatures;
+using Pebbins.Screens;
 using Pebbins.Templates;
 
 namespace Pebbins.Board;
@@ -45,6 +46,7 @@ public partial class PlayArea
     protected IGameUI? _uiController;
     protected IRatingController? _ratingController;
     protected readonly PlayTutorial _tutorial;
+    protected GameBackground? _background;
     protected int _currentMusic;
     protected float _tileOffscreenY;
     protected int _seed = 1;
@@ -77,6 +79,8 @@ public partial class PlayArea
     public int levelSet => _levelSet;
     public string levelFilename => _levelFilename;
     public int tutorialStep => _tutorial.step;
+    /// <summary>The level set's background; null until loaded, and in hosts without the resources service.</summary>
+    public GameBackground? background => _background;
     /// <summary>Board ticks run since the level started.</summary>
     public int boardTicks => _boardTicks;
     /// <summary>How the last play ended; null until one has.</summary>
@@ -141,9 +145,14 @@ public partial class PlayArea
 
     protected override void OnStart() => LoadBackground();
 
-    /// <summary>The level set's background, then the music. The backgrounds are not part of play yet; the music is.</summary>
+    /// <summary>The level set's background behind the board, then the music.</summary>
     public virtual void LoadBackground()
     {
+        if (_background == null && catalogue != null)
+        {
+            _background = GameBackgrounds.Load(Host, catalogue.BackgroundFileForSet(_levelSet), SceneObject.Parent, _seed);
+            if (_background != null && gameCamera != null) _background.InitBackground(gameCamera);
+        }
         if (music == null) return;
         music.completed -= MusicComplete;
         music.completed += MusicComplete;
@@ -177,7 +186,8 @@ public partial class PlayArea
         _levelListed = catalogue?.IsListed(levelFile) ?? false;
         _level = catalogue?.LevelNumFromFileName(levelFile) ?? 0;
         _levelSet = catalogue?.LevelSetFromFileName(levelFile) ?? 0;
-        if (!(catalogue?.editing ?? false) && profile != null)
+        // A level the catalogue does not list has no place in the profile.
+        if (!(catalogue?.editing ?? false) && profile != null && _levelListed)
         {
             if (_level == profile.lastUnlockedLevel) profile.lastUnlockedLevel = -1;
             if (_levelSet == profile.lastUnlockedLevelSet) profile.lastUnlockedLevelSet = -1;
@@ -195,12 +205,17 @@ public partial class PlayArea
     }
 
     /// <summary>
-    /// Reads the level through the catalogue (keeping a level set directly when there is no
-    /// catalogue); a level that cannot be played is reported and no board is built.
+    /// Reads the level through the catalogue, which checks it (a level set directly, without a
+    /// catalogue, is checked here); a level that cannot be played is reported and no board is built.
     /// </summary>
     public virtual void SetupLevelData(string levelFile)
     {
-        if (catalogue != null) _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+        if (catalogue != null)
+        {
+            _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+            if (_levelData == null) Log.Error($"[PlayArea] no level '{levelFile}'");
+            return;
+        }
         if (_levelData == null)
         {
             Log.Error($"[PlayArea] no level '{levelFile}'");
@@ -461,7 +476,7 @@ public partial class PlayArea
         if (_levelData == null) return;
         var play = new PlayResultRecorder.Play(_levelData, _levelFilename, _levelSet, _level, _levelWon, _movesTaken,
             _savedWalkers, _stuckWalkers, _killedWalkers, _methodOfDeath);
-        lastResult = PlayResultRecorder.Record(play, catalogue, profile);
+        lastResult = PlayResultRecorder.Record(play, catalogue, _levelListed ? profile : null);
         if (_levelWon) _ratingController?.CheckForRatingRequest();
         analytics?.GameEvent(_levelWon ? "CompleteLevel" : "FailLevel", ANALYTICS_CATEGORY);
         _uiController?.DisplayCompletePopup(lastResult);
