@@ -40,8 +40,11 @@ public sealed class DebugOverlayWindowTests
         var scale = MathF.Pow(width / 1280f, 0.5f) * MathF.Pow(height / 720f, 0.5f);
         var (r, g, b, _) = png[width - (int)(16 * scale), height - (int)(16 * scale)];
         Assert.True(r > 200 && g is > 100 and < 180 && b < 80, $"button pixel is ({r}, {g}, {b})");
-        // The overlay's dark panel in the top right corner, near its bottom left.
-        var (pr, pg, pb, _) = png[width - (int)(300 * scale), (int)(124 * scale)];
-        Assert.True(pr < 80 && pg < 80 && pb < 80, $"panel pixel is ({pr}, {pg}, {pb})");
+        // The overlay's dark panel in the top right corner darkens what is behind it.
+        var inside = Brightness(png[width - (int)(300 * scale), (int)(124 * scale)]);
+        var outside = Brightness(png[width - (int)(330 * scale), (int)(124 * scale)]);
+        Assert.True(inside < outside * 0.5f, $"panel {inside}, beside it {outside}");
     }
+
+    private static float Brightness((byte R, byte G, byte B, byte A) pixel) => pixel.R + pixel.G + pixel.B;
 }

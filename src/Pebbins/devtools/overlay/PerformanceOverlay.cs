@@ -19,6 +19,7 @@ public sealed class PerformanceOverlay : Component
     public const int SORT_ORDER = 32000;
     public const float PANEL_WIDTH = 300f;
     public const float PANEL_HEIGHT = 118f;
+    public const float PANEL_ALPHA = 0.75f;
     private const float MEGABYTE = 1024f * 1024f;
 
     private readonly float[] _frameTimes = new float[FRAME_WINDOW];
@@ -50,7 +51,7 @@ public sealed class PerformanceOverlay : Component
         var overlay = root.AddComponent<PerformanceOverlay>();
         var panel = new SceneObject("Panel", root);
         panel.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(PANEL_WIDTH, PANEL_HEIGHT), new Vector2(-12, -12));
-        overlay._panel = panel.AddComponent(new UIImage { Color = new Color4(0f, 0f, 0f, 0.6f), RaycastTarget = false });
+        overlay._panel = panel.AddComponent(new UIImage { Color = new Color4(0f, 0f, 0f, PANEL_ALPHA), RaycastTarget = false });
         var text = new SceneObject("Figures", panel);
         text.AddComponent<RectTransform>().Stretch();
         overlay._text = text.AddComponent(new UIText { FontSize = 18f, RichText = false, Margin = new Vector4(10, 8, 10, 8), LineSpacing = 2f });
@@ -62,7 +63,7 @@ public sealed class PerformanceOverlay : Component
     public void SetAlpha(float alpha)
     {
         _alpha = alpha;
-        if (_panel != null) _panel.Color = _panel.Color.WithAlpha(0.6f * alpha);
+        if (_panel != null) _panel.Color = _panel.Color.WithAlpha(PANEL_ALPHA * alpha);
         if (_text != null) _text.Color = Color4.White.WithAlpha(alpha);
         _lastText = double.NegativeInfinity;
     }
