@@ -14,6 +14,8 @@ public sealed class HeadlessPlay : IDisposable
 {
     public const float DEFAULT_FRAME_TIME = 1f / 60f;
     public const int DEFAULT_TICKS = 600;
+    /// <summary>The most board ticks a play is asked to run: close to three hours of play.</summary>
+    public const int MAX_TICKS = 10_000;
     /// <summary>How far from the pressed slot's centre a scripted drag is released, in slot sizes.</summary>
     public const float DRAG_LENGTH = 1.5f;
     /// <summary>Seconds of play allowed beyond the ticks asked for, for slides, deaths and closings.</summary>
@@ -65,7 +67,7 @@ public sealed class HeadlessPlay : IDisposable
         // Nothing draws a headless play, so it skips building the draw list.
         var host = new EngineHost(options.platform ?? PlatformServices.Headless()) { BuildsDrawList = false };
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
-        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
+        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place, data);
         playArea.SetRandomSeed(options.seed);
         options.connect?.Invoke(playArea);
         playArea.InitGame();
@@ -149,7 +151,8 @@ public sealed class HeadlessPlay : IDisposable
     /// </summary>
     public PlayReport Play(IReadOnlyList<MoveData> moves, int maxTicks = DEFAULT_TICKS)
     {
-        var end = time + (maxTicks + 1) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1f) + TIME_MARGIN;
+        if (maxTicks is < 0 or > MAX_TICKS) throw new ArgumentOutOfRangeException(nameof(maxTicks), maxTicks, $"a play runs 0 to {MAX_TICKS} ticks");
+        var end = time + (maxTicks + 1.0) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1) + TIME_MARGIN;
         var next = 0;
         bool MoveDueNow() => next < moves.Count && playArea.boardTicks >= moves[next].tick && playArea.playState == PlayArea.PLAYSTATE_IDLE;
         bool KeepGoing() => playArea.boardTicks < maxTicks || MoveDueNow() || playArea.playState == PlayArea.PLAYSTATE_SLIDE;

@@ -19,15 +19,18 @@ public static class PlayCommand
         Usage:
           pebbins play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N] [--set S --index I]
           pebbins catalogue
+          pebbins copy KEY [--locale ID]
 
           play       plays the level headless until it is won or lost, or N board ticks have run
-                     (default 600), and prints a JSON report on the last line
+                     (default 600, at most 10000), and prints a JSON report on the last line
           --moves    slides to make: [{"tick": k, "x": col, "y": row, "direction": 0|1|2, "positive": true|false}]
           --seed     seed of the play's random source (default 1)
           --set, --index
                      the level's place in the catalogue (tutorial and other rules of the place);
                      without them a level the shipped catalogue lists takes its place there
           catalogue  prints the template catalogue (what the numbers in level files stand for)
+          copy       prints the text the game shows for a copy key, in the language of the
+                     desktop (LC_ALL, LC_MESSAGES, LANG) or of --locale (fr_CA, zh_TW, ...)
 
         """;
 
@@ -45,6 +48,7 @@ public static class PlayCommand
                 "play" => Play(args.Skip(1).ToList(), stdout, stderr),
                 "catalogue" when args.Count == 1 => Catalogue(stdout),
                 "catalogue" => Fail(stderr, "catalogue takes no arguments"),
+                "copy" => Pebbins.Localisation.CopyCommand.Run(args.Skip(1).ToList(), stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }
@@ -52,9 +56,16 @@ public static class PlayCommand
         {
             return Fail(stderr, e.Message);
         }
+        catch (HelpRequested)
+        {
+            stdout.Write(Usage);
+            return EXIT_OK;
+        }
     }
 
     private sealed class UsageException(string message) : Exception(message);
+
+    private sealed class HelpRequested() : Exception("help");
 
     private static int Fail(TextWriter stderr, string message)
     {
@@ -73,16 +84,42 @@ public static class PlayCommand
         string? levelPath = null;
         string? movesPath = null;
         int? ticks = null, seed = null, set = null, index = null;
+        var optionsEnd = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{arg} needs a value");
-            int Number(int min)
+            if (optionsEnd || !arg.StartsWith("-", StringComparison.Ordinal) || arg == "-")
+            {
+                levelPath = levelPath == null ? arg : throw new UsageException($"unexpected argument '{arg}'");
+                continue;
+            }
+            if (arg == "--")
+            {
+                optionsEnd = true;
+                continue;
+            }
+            if (arg is "-h" or "--help") throw new HelpRequested();
+            // "--ticks=5" reads as "--ticks 5".
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline != null) return inline.Length > 0 ? inline : throw new UsageException($"{arg} needs a value");
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            int Number(int min, int max)
             {
                 var text = Value();
                 if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    throw new UsageException($"{arg} needs a whole number, not '{text}'");
-                if (n < min) throw new UsageException($"{arg} must be at least {min}, not {n}");
+                    throw new UsageException($"{arg} needs a whole number from {min} to {max}, not '{text}'");
+                if (n < min || n > max) throw new UsageException($"{arg} must be from {min} to {max}, not {n}");
                 return n;
             }
             int? Once(int? current, int value) => current == null ? value : throw new UsageException($"{arg} is given more than once");
@@ -91,14 +128,11 @@ public static class PlayCommand
                 case "--moves":
                     movesPath = movesPath == null ? Value() : throw new UsageException("--moves is given more than once");
                     break;
-                case "--ticks": ticks = Once(ticks, Number(0)); break;
-                case "--seed": seed = Once(seed, Number(int.MinValue)); break;
-                case "--set": set = Once(set, Number(0)); break;
-                case "--index": index = Once(index, Number(0)); break;
-                default:
-                    if (arg.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unknown option '{arg}'");
-                    levelPath = levelPath == null ? arg : throw new UsageException($"unexpected argument '{arg}'");
-                    break;
+                case "--ticks": ticks = Once(ticks, Number(0, HeadlessPlay.MAX_TICKS)); break;
+                case "--seed": seed = Once(seed, Number(int.MinValue, int.MaxValue)); break;
+                case "--set": set = Once(set, Number(0, int.MaxValue)); break;
+                case "--index": index = Once(index, Number(0, int.MaxValue)); break;
+                default: throw new UsageException($"unknown option '{arg}'");
             }
         }
         if (levelPath == null) throw new UsageException("play needs a level file");
@@ -138,9 +172,9 @@ public static class PlayCommand
     {
         try
         {
-            return File.ReadAllText(path);
+            return BoundedFile.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (UnreadableFileException e)
         {
             throw new UsageException($"cannot read the {what} file '{path}': {e.Message}");
         }

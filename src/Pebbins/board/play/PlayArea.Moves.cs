@@ -294,11 +294,7 @@ public partial class PlayArea
         if (row.Count == 0) return;
 
         _movesTaken++;
-        if (_tutorialStep == 0)
-        {
-            _tutorialStep = -1;
-            StopTutorial();
-        }
+        _tutorial.SlideStarted();
         ShowMoves();
 
         _slideDirection = slideDirection;
@@ -353,10 +349,6 @@ public partial class PlayArea
         }
         CheckTileStates();
         if (_playState is PLAYSTATE_ROTATE or PLAYSTATE_SLIDE) _playState = PLAYSTATE_IDLE;
-        if (_tutorialStep > 0)
-        {
-            _tutorialStep--;
-            StartTutorial();
-        }
+        _tutorial.SlideEnded();
     }
 }
