@@ -13,4 +13,6 @@ public sealed record GameOptions
     public int Seed { get; init; } = 1;
     /// <summary>Where the debug server listens in a development build; null keeps it closed (tests, tools).</summary>
     public DebugServerOptions? DebugServer { get; init; }
+    /// <summary>Where analytics go (checked); null reads the data folder's setting, and with none the client stays inactive.</summary>
+    public string? AnalyticsUrl { get; init; }
 }
