@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 60 } },
         { ["--screenshot", "a.png", "--frames", "3"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
+        { ["--screen", "WidgetGalleryView"], new DesktopOptions { Screen = "WidgetGalleryView" } },
     };
 
     [Theory]
@@ -34,6 +35,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--screen" }, "--screen needs a value")]
+    [InlineData(new[] { "--screen", "MessageView", "--level", "a.json" }, "--screen and --level cannot be given together")]
     public void Rejects_bad_command_lines_with_a_clear_message(string[] args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -43,7 +46,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--level", "--screenshot", "--frames", "--data-dir", "--dev", "--seed", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--seed", "--width", "--height", "--help" })
             Assert.Contains(option + " ", CommandLine.Usage);
     }
 }

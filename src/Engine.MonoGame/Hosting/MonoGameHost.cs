@@ -14,7 +14,7 @@ namespace Engine.MonoGame.Hosting;
 /// there is no display, and can save the last of a fixed number of frames as a PNG.
 /// Creating it starts SDL video only; audio is left to whoever asks for it.
 ///
-/// The window is resizable down to <see cref="MinimumWidth"/> x <see cref="MinimumHeight"/>; F11 and
+/// The window is resizable down to its options' minimum size (640 x 400); F11 and
 /// Alt+Enter switch fullscreen. It raises the host's lifecycle events: paused when the window
 /// loses focus or is minimised, resumed when it is back, quitting once when the run ends (window
 /// closed, the frame count reached, or SIGINT or SIGTERM, which only ask the loop to stop so
@@ -23,7 +23,6 @@ namespace Engine.MonoGame.Hosting;
 public sealed class MonoGameHost : Game
 {
     private const float ScreenshotFrameTime = 1f / 60f;
-    public const int MinimumWidth = 640, MinimumHeight = 400;
 
     // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
     private readonly bool _offscreen = DisplayEnvironment.Prepare();
@@ -116,7 +115,8 @@ public sealed class MonoGameHost : Game
     protected override void Initialize()
     {
         _pointer = new SdlPointerInput(Host.Input);
-        SdlNative.SetWindowMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
+        SdlNative.SetWindowMinimumSize(Window.Handle,
+            Math.Max(1, Math.Min(_options.MinimumWidth, _options.Width)), Math.Max(1, Math.Min(_options.MinimumHeight, _options.Height)));
         if (_options.RecordAudioPath != null) StartRecording(_options.RecordAudioPath);
         _audio = _audioPrepared ? new AudioOutput(Host.Audio) : null;
         base.Initialize();

@@ -121,12 +121,12 @@ public sealed class WidgetGalleryView : BaseView
         foreach (var button in SceneObject.GetComponentsInChildren<VantorUIButton>(includeInactive: true))
         {
             var name = button.SceneObject.Name;
+            // Set up first: a button's own set-up would clear the handler.
+            if (!button.IsSetUp) button.Setup();
             button.AddButtonPressedHandler(() => _status.Text = name + " pressed");
         }
         // Set-up makes every button interactable; this one shows the disabled look.
-        var disabled = SceneObject.Find("UICanvas/Controls/DisabledButton")!.GetComponent<VantorUIButton>()!;
-        disabled.Setup();
-        disabled.Interactable = false;
+        SceneObject.Find("UICanvas/Controls/DisabledButton")!.GetComponent<VantorUIButton>()!.Interactable = false;
     }
 
     private static UIText Label(string text, float size, TextAnchor alignment, Color4 colour) =>
