@@ -156,6 +156,7 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     /// The level file's text: from the working copy's level folder (editor) or the shipped levels;
     /// empty when there is none or the name is not a plain file name.
     /// </summary>
+    [DebugMenuCommandListCallback("Download : ")]
     public string GetLevel(string levelName, bool editor)
     {
         if (_outsideLevels.TryGetValue(levelName, out var outside))
@@ -257,6 +258,7 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     public List<string> GetAllLevelPaths() => AllLevelPaths(sanitised: false);
 
     /// <summary>The same list with the working copy's files given by name only.</summary>
+    [DebugMenuCommandList(nameof(GetLevel))]
     public List<string> GetAllSanitisedLevelPaths() => AllLevelPaths(sanitised: true);
 
     private List<string> AllLevelPaths(bool sanitised)
