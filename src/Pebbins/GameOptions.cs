@@ -1,3 +1,5 @@
+using Vantorel;
+
 namespace Pebbins;
 
 /// <summary>What the command line asks of a run of the game.</summary>
@@ -11,4 +13,6 @@ public sealed record GameOptions
     public int Seed { get; init; } = 1;
     /// <summary>A view, pop-up or overlay of the screen gallery to open with its sample payload, by class name.</summary>
     public string? Screen { get; init; }
+    /// <summary>Where the debug server listens in a development build; null keeps it closed (tests, tools).</summary>
+    public DebugServerOptions? DebugServer { get; init; }
 }

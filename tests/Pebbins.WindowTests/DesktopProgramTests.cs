@@ -55,6 +55,22 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal("", stdout);
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "level file cannot be read: it is larger than 4 MiB, the most a data file may be")]
+    [InlineData("damaged", "level text does not fit the level format: line 1, column 19: tileColumns should be an array")]
+    public void An_unplayable_level_opens_its_message_and_also_exits_two_saying_why(string level, string message)
+    {
+        if (level == "damaged")
+        {
+            level = Path.Combine(_temp.Path, "damaged.json");
+            File.WriteAllText(level, """{"tileColumns": 12}""");
+        }
+        var data = Path.Combine(_temp.Path, "data");
+        var (exit, _, stderr) = RunProgram("--level", level, "--frames", "2", "--data-dir", data);
+        Assert.Equal(2, exit);
+        Assert.Equal($"Pebbins: {level}: {message}", stderr.Trim());
+    }
+
     [Fact]
     public void Screenshot_run_saves_a_png_of_the_window_size_and_exits_zero()
     {

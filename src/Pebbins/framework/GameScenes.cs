@@ -23,7 +23,7 @@ public static class GameScenes
         RegisterScreens(host);
         var (first, payload) = FirstView(host, options);
         host.Scenes.Register(BOOT_SCENE, _ => new SceneObject("Boot").AddComponent<BootLoader>());
-        host.Scenes.Register(AppStartup.SCENE_NAME, _ => BuildStartup(first, payload, quit));
+        host.Scenes.Register(AppStartup.SCENE_NAME, _ => BuildStartup(first, payload, options, quit));
         host.Scenes.Register(nameof(LoadingView), _ => LoadingView.BuildScene());
         return first;
     }
@@ -66,10 +66,10 @@ public static class GameScenes
     }
 
     /// <summary>What the start-up protocol needs in its scene, in the order it finds them.</summary>
-    private static void BuildStartup(string firstView, object? payload, Action? quit)
+    private static void BuildStartup(string firstView, object? payload, GameOptions options, Action? quit)
     {
         var controller = new SceneObject("AppController").AddComponent<Vantorel.Startup.BaseAppController>();
-        var services = new SceneObject("GameService").AddComponent<GameService>();
+        var services = new SceneObject("GameService").AddComponent(new GameService { options = options });
         controller.StartupItems.Add(services);
         var viewManager = new SceneObject(nameof(ViewManager)).AddComponent<ViewManager>();
         if (quit != null) viewManager.ApplicationQuitRequested += quit;

@@ -52,7 +52,7 @@ public static class LevelDataLoader
         }
         catch (JsonException e)
         {
-            error = "level text is not valid JSON: " + e.Message;
+            error = "level text is not valid JSON: " + JsonProblem.Describe(e);
             return false;
         }
         using (document)
@@ -68,7 +68,7 @@ public static class LevelDataLoader
             }
             catch (JsonException e)
             {
-                error = "level text does not fit the level format: " + e.Message;
+                error = "level text does not fit the level format: " + JsonProblem.Describe(e, typeof(LevelData));
                 return false;
             }
         }

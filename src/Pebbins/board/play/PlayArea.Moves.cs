@@ -295,11 +295,7 @@ public partial class PlayArea
         if (row.Count == 0) return;
 
         _movesTaken++;
-        if (_tutorialStep == 0)
-        {
-            _tutorialStep = -1;
-            StopTutorial();
-        }
+        _tutorial.SlideStarted();
         ShowMoves();
 
         _slideDirection = slideDirection;
@@ -354,10 +350,6 @@ public partial class PlayArea
         }
         CheckTileStates();
         if (_playState is PLAYSTATE_ROTATE or PLAYSTATE_SLIDE) _playState = PLAYSTATE_IDLE;
-        if (_tutorialStep > 0)
-        {
-            _tutorialStep--;
-            StartTutorial();
-        }
+        _tutorial.SlideEnded();
     }
 }

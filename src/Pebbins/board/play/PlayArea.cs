@@ -48,6 +48,8 @@ public partial class PlayArea : Component
     /// <summary>The play's random source; every draw of the play goes through it. Each level starts it afresh from the seed.</summary>
     public Random random { get; private set; } = new(1);
 
+    public PlayArea() => _tutorial = new PlayTutorial(this);
+
     public IReadOnlyList<List<BaseTile>> tiles => _tiles;
     public float playareaScale => _playareaScale;
     public int portalKeysRequired => _portalKeysRequired;
