@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Vantorel.Startup;
 
 namespace Vantorel.UI;
 
@@ -169,6 +170,9 @@ public class VantorUIButton : UIButton
         base.OnPointerExit(eventData);
     }
 
-    /// <summary>SEAM (sound manager, game data): plays Services.Data.buttonClickSound on Services.Sound.UIChannel at volume 1.</summary>
-    private static void PlayClickSound() { }
+    /// <summary>The game's button click on the interface channel at full volume; no key, no sound.</summary>
+    private static void PlayClickSound()
+    {
+        if (Services.Data?.ButtonClickSound is { Length: > 0 } key) Services.Sound?.UIChannel?.Play(key, 1f);
+    }
 }
