@@ -121,7 +121,8 @@ public sealed class ViewManager : AbstractService
             _unloadCallbacks.RemoveAll(c => c.Frame < frame);
             foreach (var c in _dueUnloadCallbacks) c.Callback();
         }
-        if (Host.Input.GetKeyDown(Key.Escape)) BackKeyPressed();
+        // Escape in a text field cancels the typing, not the screen.
+        if (Host.Input.GetKeyDown(Key.Escape) && !Host.Input.TypingText) BackKeyPressed();
     }
 
     private void Debug(string line)
