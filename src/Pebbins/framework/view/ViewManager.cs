@@ -384,6 +384,16 @@ public sealed class ViewManager : AbstractService
 
     public bool IsOverlayShowing<T>() where T : BaseOverlay => GetOverlay<T>() != null;
 
+    /// <summary>Draws an open overlay above the others, through its canvas's overlay order component.</summary>
+    public void BringOverlayToTop<T>() where T : BaseOverlay
+    {
+        var overlay = GetOverlay<T>();
+        if (overlay == null) return;
+        var order = overlay.SceneObject.GetComponentInChildren<Vantorel.UI.SetCanvasRenderOrderForOverlay>();
+        Log.Info("C? " + order);
+        order?.Set();
+    }
+
     // ---- pop-ups ----
 
     public void RequestPopup<T>(object? payload, Action<BasePopup>? createdPopupCallback) where T : BasePopup =>
