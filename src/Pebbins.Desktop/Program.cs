@@ -21,6 +21,11 @@ if (options.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
+if (options.Screen != null && Pebbins.Framework.Gallery.ScreenGallery.Find(options.Screen) == null)
+{
+    Console.Error.WriteLine($"Pebbins: --screen: no screen named '{options.Screen}'; known: {Pebbins.Framework.Gallery.ScreenGallery.KnownNames}");
+    return 2;
+}
 if (options.LevelPath != null && !File.Exists(options.LevelPath))
 {
     Console.Error.WriteLine($"Pebbins: --level: no level file at '{options.LevelPath}'");
@@ -47,6 +52,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 }
 
 var device = DeviceInfo.FromEnvironment(options.Development) with { ScreenWidth = options.Width, ScreenHeight = options.Height };
+if (options.Locale != null) device = device.WithLocale(options.Locale);
 var platform = new PlatformServices(dataFolder, PlatformServices.FindContentRoot(), device);
 var hostOptions = new MonoGameHostOptions
 {
@@ -75,10 +81,12 @@ using (game)
         LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
         Development = options.Development,
         Seed = options.Seed,
+        Screen = options.Screen,
         DebugServer = options.Development
             ? new Vantorel.DebugServerOptions { Port = options.DebugPort ?? Vantorel.DebugServer.DEFAULT_PORT, BindAddress = options.DebugBind ?? IPAddress.Loopback }
             : null,
-    }, game.Exit);
+        AnalyticsUrl = options.AnalyticsUrl?.OriginalString,
+    }, game.RequestExit);
     try
     {
         game.Run();
