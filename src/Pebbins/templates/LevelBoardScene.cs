@@ -60,7 +60,9 @@ public static class LevelBoardScene
             throw new InvalidOperationException("the board of a level file needs the game's data and save services");
         var name = data.gameData.UseLevelFile(levelPath, level);
         playArea.catalogue = data.gameData;
-        playArea.profile = new ActiveProfileLink(save, data.gameData);
+        var analytics = Services.Analytics is { IsDestroyed: false } a && a.Host == host ? a : null;
+        playArea.analytics = analytics;
+        playArea.profile = new ActiveProfileLink(save, data.gameData, analytics);
         playArea.SetRandomSeed(seed);
         if (Services.Sound is { IsDestroyed: false, BGChannel: { } music } sound && sound.Host == host) playArea.music = new ChannelMusic(music);
         playArea.InitGame();

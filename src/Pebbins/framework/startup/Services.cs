@@ -62,7 +62,7 @@ public class Services : AbstractStartupObject
         CMS = CreateGenericService<CMS>();
         Resources = CreateGenericService<GameResources>();
         State = CreateGenericService<GameState>();
-        Analytics = CreateGenericService<VT_Analytics>();
+        Analytics = CreateGenericService<VT_Analytics>(a => a.ANALYTIC_PATH = options.AnalyticsUrl ?? "");
         PostServiceSetup();
         SetupComplete();
     }
