@@ -71,7 +71,7 @@ public sealed class VT_Analytics : AbstractService, IGameAnalytics
         _listening = Host;
         Host.ApplicationPaused += PauseSession;
         Host.ApplicationResumed += RestartSession;
-        Host.ApplicationQuitting += CompleteSession;
+        Host.ApplicationQuitting += Quitting;
         if (ANALYTIC_PATH.Length == 0) ANALYTIC_PATH = AnalyticsEndpoint.FromDataFolder(Host.Platform.DataFolder);
         if (ANALYTIC_PATH.Length > 0)
         {
@@ -194,6 +194,13 @@ public sealed class VT_Analytics : AbstractService, IGameAnalytics
         _sending = request;
     }
 
+    /// <summary>At quit there are no more frames to wait for: whatever waits goes at once, as far as slots allow.</summary>
+    private void SendAllNow()
+    {
+        while (_outbox.Count > 0 && TrackingAccepted() && Post(_outbox.Peek()) != null) _outbox.Dequeue();
+        _outbox.Clear();
+    }
+
     /// <summary>Accepted events not yet posted.</summary>
     public int Waiting => _outbox.Count;
 
@@ -310,6 +317,13 @@ public sealed class VT_Analytics : AbstractService, IGameAnalytics
         SessionLength();
     }
 
+    /// <summary>The application quits: the session ends and what is waiting is posted without waiting its turn.</summary>
+    private void Quitting()
+    {
+        CompleteSession();
+        SendAllNow();
+    }
+
     /// <summary>The session's length is counted in exact time and reported in whole seconds.</summary>
     private void AddSessionTime(double seconds)
     {
@@ -339,7 +353,7 @@ public sealed class VT_Analytics : AbstractService, IGameAnalytics
         if (_listening == null) return;
         _listening.ApplicationPaused -= PauseSession;
         _listening.ApplicationResumed -= RestartSession;
-        _listening.ApplicationQuitting -= CompleteSession;
+        _listening.ApplicationQuitting -= Quitting;
         _listening = null;
     }
 }

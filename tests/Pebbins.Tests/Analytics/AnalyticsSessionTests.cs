@@ -37,15 +37,18 @@ public sealed class AnalyticsSessionTests : IDisposable
         Away(30 * SECOND);
         _run.Game.Step(5 * SECOND);
         _run.Game.Host.NotifyApplicationQuitting();
-        Assert.True(_run.StepUntil(() => SessionForms().Any(f => f.Type == "sess")));
+        // No frame follows a quit: the end and the length are posted at once, not in turn.
+        Assert.Equal(0, _run.Analytics.Waiting);
+        Assert.True(SpinWait.SpinUntil(() => SessionForms().Count == 5, 5000));
         var sessions = SessionForms();
         Assert.Equal(("ssvt", "SessionStart", ""), sessions[0]);
         Assert.Equal("SessionPause", sessions[1].Session);
         Assert.InRange(int.Parse(sessions[1].Time), 10, 11);
         Assert.Equal(("ssvt", "SessionResume", ""), sessions[2]);
-        Assert.Equal(("ssvt", "SessionEnd", ""), sessions[3]);
-        Assert.Equal("sess", sessions[4].Type);
-        Assert.InRange(int.Parse(sessions[4].Time), 15, 16);
+        // Posted side by side at the quit, so they may arrive either way round.
+        var end = sessions.Skip(3).ToList();
+        Assert.Contains(("ssvt", "SessionEnd", ""), end);
+        Assert.InRange(int.Parse(end.Single(f => f.Type == "sess").Time), 15, 16);
         Assert.Equal(1, _run.Endpoint.Values("evt").Count(e => e == "init"));
     }
 
