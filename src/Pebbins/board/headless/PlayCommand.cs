@@ -43,6 +43,8 @@ public static class PlayCommand
             return args[0] switch
             {
                 "play" => Play(args.Skip(1).ToList(), stdout, stderr),
+                "solve" => SolveCommand.Run(args.Skip(1).ToList(), stdout, stderr),
+                "verify" => VerifyCommand.Run(args.Skip(1).ToList(), stdout, stderr),
                 "catalogue" when args.Count == 1 => Catalogue(stdout),
                 "catalogue" => Fail(stderr, "catalogue takes no arguments"),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
@@ -54,9 +56,10 @@ public static class PlayCommand
         }
     }
 
-    private sealed class UsageException(string message) : Exception(message);
+    /// <summary>A bad command line: its message is the one line the user sees.</summary>
+    internal sealed class UsageException(string message) : Exception(message);
 
-    private static int Fail(TextWriter stderr, string message)
+    internal static int Fail(TextWriter stderr, string message)
     {
         stderr.WriteLine("pebbins: " + message);
         return EXIT_BAD_INPUT;
@@ -77,14 +80,7 @@ public static class PlayCommand
         {
             var arg = args[i];
             string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{arg} needs a value");
-            int Number(int min)
-            {
-                var text = Value();
-                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    throw new UsageException($"{arg} needs a whole number, not '{text}'");
-                if (n < min) throw new UsageException($"{arg} must be at least {min}, not {n}");
-                return n;
-            }
+            int Number(int min) => WholeNumber(arg, Value(), min);
             int? Once(int? current, int value) => current == null ? value : throw new UsageException($"{arg} is given more than once");
             switch (arg)
             {
@@ -134,7 +130,16 @@ public static class PlayCommand
         return EXIT_OK;
     }
 
-    private static string ReadFile(string path, string what)
+    /// <summary>The option's value as a whole number of at least min.</summary>
+    internal static int WholeNumber(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new UsageException($"{option} needs a whole number, not '{text}'");
+        if (n < min) throw new UsageException($"{option} must be at least {min}, not {n}");
+        return n;
+    }
+
+    internal static string ReadFile(string path, string what)
     {
         try
         {
