@@ -1,3 +1,4 @@
+using System.Net;
 using Engine;
 using Engine.MonoGame.Hosting;
 using Microsoft.Xna.Framework.Graphics;
@@ -20,11 +21,21 @@ if (options.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
+if (options.Screen != null && Pebbins.Framework.Gallery.ScreenGallery.Find(options.Screen) == null)
+{
+    Console.Error.WriteLine($"Pebbins: --screen: no screen named '{options.Screen}'; known: {Pebbins.Framework.Gallery.ScreenGallery.KnownNames}");
+    return 2;
+}
 if (options.LevelPath != null && !File.Exists(options.LevelPath))
 {
     Console.Error.WriteLine($"Pebbins: --level: no level file at '{options.LevelPath}'");
     return 2;
 }
+
+// An unplayable level still opens the window, which shows why; the reason also goes to standard
+// error and the exit code says the level was refused.
+var levelProblems = options.LevelPath is { } levelToCheck ? PebbinsGame.ReadLevel(levelToCheck, out _) : [];
+foreach (var problem in levelProblems) Console.Error.WriteLine($"Pebbins: {options.LevelPath}: {problem}");
 
 Log.Enabled = options.Development;
 if (options.Development) Log.AddSink(Log.ConsoleSink);
@@ -41,6 +52,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 }
 
 var device = DeviceInfo.FromEnvironment(options.Development) with { ScreenWidth = options.Width, ScreenHeight = options.Height };
+if (options.Locale != null) device = device.WithLocale(options.Locale);
 var platform = new PlatformServices(dataFolder, PlatformServices.FindContentRoot(), device);
 var hostOptions = new MonoGameHostOptions
 {
@@ -69,7 +81,12 @@ using (game)
         LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
         Development = options.Development,
         Seed = options.Seed,
-    }, game.Exit);
+        Screen = options.Screen,
+        DebugServer = options.Development
+            ? new Vantorel.DebugServerOptions { Port = options.DebugPort ?? Vantorel.DebugServer.DEFAULT_PORT, BindAddress = options.DebugBind ?? IPAddress.Loopback }
+            : null,
+        AnalyticsUrl = options.AnalyticsUrl?.OriginalString,
+    }, game.RequestExit);
     try
     {
         game.Run();
@@ -80,5 +97,5 @@ using (game)
         return 1;
     }
     if (game.Failure != null) Console.Error.WriteLine($"Pebbins: {game.Failure}");
-    return game.ExitCode;
+    return game.ExitCode != 0 || levelProblems.Count == 0 ? game.ExitCode : 2;
 }

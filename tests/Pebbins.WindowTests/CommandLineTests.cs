@@ -15,6 +15,19 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 60 } },
         { ["--screenshot", "a.png", "--frames", "3"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
+        { ["--screen", "WidgetGalleryView"], new DesktopOptions { Screen = "WidgetGalleryView" } },
+        // A locale as the desktop writes it: codeset and modifier dropped, "-" for "_".
+        { ["--locale", "fr_CA"], new DesktopOptions { Locale = "fr_CA" } },
+        { ["--locale=zh-Hant-TW"], new DesktopOptions { Locale = "zh_Hant_TW" } },
+        { ["--locale", "de_DE.UTF-8@euro"], new DesktopOptions { Locale = "de_DE" } },
+        { ["--locale", "C"], new DesktopOptions { Locale = "en_GB" } },
+        { ["--dev", "--debug-port", "8080", "--debug-bind", "0.0.0.0"],
+            new DesktopOptions { Development = true, DebugPort = 8080, DebugBind = System.Net.IPAddress.Any } },
+        { ["--dev", "--debug-bind=::1"], new DesktopOptions { Development = true, DebugBind = System.Net.IPAddress.IPv6Loopback } },
+        { ["--analytics-url", "https://stats.example.com/a"], new DesktopOptions { AnalyticsUrl = new Uri("https://stats.example.com/a") } },
+        { ["--analytics-url=http://127.0.0.1:9000/"], new DesktopOptions { AnalyticsUrl = new Uri("http://127.0.0.1:9000/") } },
+        { ["-h"], new DesktopOptions { Help = true } },
+        { ["--dev", "--"], new DesktopOptions { Development = true } },
     };
 
     [Theory]
@@ -34,6 +47,20 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--screen" }, "--screen needs a value")]
+    [InlineData(new[] { "--screen", "MessageView", "--level", "a.json" }, "--screen and --level cannot be given together")]
+    [InlineData(new[] { "--locale", "fr CA" }, "--locale needs a locale identifier such as fr_CA or zh_Hant_TW, not 'fr CA'")]
+    [InlineData(new[] { "--locale", "../../etc" }, "--locale needs a locale identifier")]
+    [InlineData(new[] { "--debug-port", "8080" }, "--debug-port needs --dev")]
+    [InlineData(new[] { "--debug-bind", "127.0.0.1" }, "--debug-bind needs --dev")]
+    [InlineData(new[] { "--dev", "--debug-port", "70000" }, "--debug-port must be between 1 and 65535, not 70000")]
+    [InlineData(new[] { "--dev", "--debug-bind", "localhost" }, "--debug-bind needs an IP address such as 127.0.0.1 or 0.0.0.0, not 'localhost'")]
+    [InlineData(new[] { "--dev", "--debug-bind", "1" }, "--debug-bind needs an IP address")]
+    [InlineData(new[] { "--analytics-url", "http://stats.example.com/" }, "--analytics-url: an http address must be on this machine")]
+    [InlineData(new[] { "--analytics-url", "stats" }, "--analytics-url: 'stats' is not an http or https address")]
+    [InlineData(new[] { "--level", "" }, "--level needs a value")]
+    [InlineData(new[] { "--", "level.json" }, "unexpected argument 'level.json'")]
+    [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
     public void Rejects_bad_command_lines_with_a_clear_message(string[] args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -43,7 +70,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--level", "--screenshot", "--frames", "--data-dir", "--dev", "--seed", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--analytics-url", "--seed", "--width", "--height", "--help" })
             Assert.Contains(option + " ", CommandLine.Usage);
     }
 }

@@ -46,12 +46,29 @@ public sealed class DesktopProgramTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--level", "/no/such/level.json" }, "no level file at '/no/such/level.json'")]
+    [InlineData(new[] { "--screen", "NoSuchView" }, "no screen named 'NoSuchView'; known: ")]
     public void Bad_command_lines_exit_two_and_say_why(string[] args, string message)
     {
         var (exit, stdout, stderr) = RunProgram(args);
         Assert.Equal(2, exit);
         Assert.Contains(message, stderr);
         Assert.Equal("", stdout);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "level file cannot be read: it is larger than 4 MiB, the most a data file may be")]
+    [InlineData("damaged", "level text does not fit the level format: line 1, column 19: tileColumns should be an array")]
+    public void An_unplayable_level_opens_its_message_and_also_exits_two_saying_why(string level, string message)
+    {
+        if (level == "damaged")
+        {
+            level = Path.Combine(_temp.Path, "damaged.json");
+            File.WriteAllText(level, """{"tileColumns": 12}""");
+        }
+        var data = Path.Combine(_temp.Path, "data");
+        var (exit, _, stderr) = RunProgram("--level", level, "--frames", "2", "--data-dir", data);
+        Assert.Equal(2, exit);
+        Assert.Equal($"Pebbins: {level}: {message}", stderr.Trim());
     }
 
     [Fact]

@@ -67,6 +67,18 @@ public sealed class EngineHost : IDisposable
 
     public event Action? AfterStep;
 
+    /// <summary>The screen (window) changed size: new width and height in pixels.</summary>
+    public event Action<int, int>? ScreenResized;
+
+    /// <summary>Sets the screen size, raising <see cref="ScreenResized"/> when it changes.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenResized?.Invoke(width, height);
+    }
+
     /// <summary>The application lost the player's attention (window deactivated or minimised).</summary>
     public event Action? ApplicationPaused;
 
@@ -192,6 +204,14 @@ public sealed class EngineHost : IDisposable
     {
         obj.DestroyNow();
         _components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    /// <summary>The first live, active object with the tag, in creation order, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Objects)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
     }
 
     /// <summary>Every live component of type T, in creation order.</summary>

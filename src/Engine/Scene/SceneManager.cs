@@ -35,7 +35,8 @@ public sealed class SceneManager
 
     /// <summary>The scene new root objects go into.</summary>
     public Scene ActiveScene { get; private set; }
-    internal Scene PersistentScene { get; }
+    /// <summary>Where objects that survive scene loads live once their scene is gone.</summary>
+    public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;

@@ -22,6 +22,9 @@ public sealed class AppStartup : BaseView
     /// <summary>The view opened after start-up.</summary>
     public string FirstViewName = "TitleView";
 
+    /// <summary>What the first view is opened with.</summary>
+    public object? FirstViewPayload;
+
     /// <summary>"2x" with more than 256 MB of graphics memory and a screen wider than 1024 pixels, else "1x".</summary>
     public static string ChooseAssetVariant(int graphicsMemoryMb, int screenWidth) =>
         graphicsMemoryMb > HIGH_VARIANT_MIN_GRAPHICS_MB && screenWidth > HIGH_VARIANT_MIN_WIDTH ? "2x" : "1x";
@@ -31,14 +34,14 @@ public sealed class AppStartup : BaseView
         base.OnShowStart(payload);
         var variant = ChooseAssetVariant(Host.Platform.Device.GraphicsMemoryMb, Host.ScreenWidth);
         Host.Tweens.SetCapacity(TWEEN_CAPACITY, SEQUENCE_CAPACITY);
-        if (Services.SpriteAtlas != null) Services.SpriteAtlas.CurrentAssetVariant = variant;
+        if (Services.Data != null) Services.Data.CurrentAssetVariant = variant;
         // The board reads its pictures straight from the packaged atlases, in the same variant.
         TileSprites.atlasVariant = variant;
         if (!Host.Platform.Device.IsDevelopmentBuild) Log.Enabled = false;
 
-        VT_Globals.PLATFORM_ID = VT_BuildPlatforms.GooglePlay;
-        Log.Info("<color=orange>** Platform = Google Play</color>");
+        VT_Globals.PLATFORM_ID = VT_Globals.DesktopPlatform();
+        Log.Info("** Platform = " + VT_Globals.PLATFORM_ID);
 
-        _viewManager.RequestView(FirstViewName, null, true, false, true);
+        _viewManager.RequestView(FirstViewName, FirstViewPayload, true, false, true);
     }
 }

@@ -85,7 +85,9 @@ public static class WalkerTemplates
             walking: [mud, grass, undergrowth, rock, snow, ice])),
     };
 
-    private static WalkerItemData Entry(string name, Template template) => new(template, "icon_" + name);
+    // Pebbin templates are named "Pebbin..."; every other creature is a Gulpet.
+    private static WalkerItemData Entry(string name, Template template) =>
+        new(template, "icon_" + name) { Enemy = !name.StartsWith("Pebbin", StringComparison.Ordinal) };
 
     // ---- Pebbins ----
 

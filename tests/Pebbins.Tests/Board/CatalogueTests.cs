@@ -107,6 +107,16 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void The_enemy_mark_of_each_walker_entry_matches_the_creature_it_builds()
+    {
+        // The mud Gulpet is no walker at all, and never a Pebbin to save.
+        foreach (var entry in Data.WalkerPrefabs)
+            Assert.Equal(entry.Content.Instantiate().GetComponent<Pebbins.Creatures.BaseWalker>()?.enemy ?? true, entry.Enemy);
+        Assert.Contains(Data.WalkerPrefabs, e => e.Enemy);
+        Assert.Contains(Data.WalkerPrefabs, e => !e.Enemy);
+    }
+
+    [Fact]
     public void Pickup_item_templates_carry_their_kind()
     {
         var kinds = Data.PickupPrefabs.Select(p => p.Content.Instantiate<PickupItem>().pickupType).ToList();

@@ -1,9 +1,9 @@
 using Engine;
 using Pebbins.Audio;
-using Pebbins.DevTools;
 using Pebbins.Framework;
 using Vantorel.Framework;
 using Vantorel.Input;
+using Vantorel;
 using Vantorel.Startup;
 
 namespace Pebbins.Tests.Framework;
@@ -126,7 +126,7 @@ public sealed class StartupProtocolTests : IDisposable
 
     // ---- the registry ----
 
-    private Services BootRegistry(bool development, bool withViewManager = true)
+    private Services BootRegistry(bool development, bool withViewManager = true, DebugServerOptions? debugServer = null)
     {
         _host.Dispose();
         _host = new EngineHost(new PlatformServices(Path.Combine(Path.GetTempPath(), "pebbins-registry-test"), PlatformServices.FindContentRoot(),
@@ -135,7 +135,7 @@ public sealed class StartupProtocolTests : IDisposable
         _host.Scenes.Register(SCENE, _ =>
         {
             var controller = new SceneObject("AppController").AddComponent<BaseAppController>();
-            registry = new SceneObject("Registry").AddComponent<GameService>();
+            registry = new SceneObject("Registry").AddComponent(new GameService { options = new GameOptions { DebugServer = debugServer } });
             controller.StartupItems.Add(registry);
             if (withViewManager) new SceneObject("Views").AddComponent<ViewManager>();
             new SceneObject("Pointer").AddComponent<InputManager>();
@@ -155,13 +155,16 @@ public sealed class StartupProtocolTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_registry_makes_its_services_in_order_under_itself_and_keeps_them_across_scene_loads(bool development)
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_registry_makes_its_services_in_order_under_itself_and_keeps_them_across_scene_loads(bool development, bool debugServerAsked)
     {
-        var registry = BootRegistry(development).SceneObject;
+        // The debug server needs a development build and a run that asks for it; port 0 takes any free one.
+        var registry = BootRegistry(development, debugServer: debugServerAsked ? new DebugServerOptions { Port = 0 } : null).SceneObject;
         var expected = new List<string> { "SoundManager", "GameSave", "GameData", "InputManager", "SpriteAtlasService", "ViewManager" };
-        if (development) expected.Add(nameof(DebugServer));
+        if (development && debugServerAsked) expected.Add(nameof(DebugServer));
         expected.AddRange(new[] { "VT_BuildSettings", "CMS", "GameResources", "GameState", "VT_Analytics" });
         Assert.Equal(expected, registry.Children.Select(c => c.Name));
         Assert.Same(registry.Find("SoundManager")!.GetComponent<SoundManager>(), Services.Sound);

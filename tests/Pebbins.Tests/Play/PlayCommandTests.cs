@@ -112,12 +112,75 @@ public sealed class PlayCommandTests : IDisposable
     [InlineData(new[] { "play", "x.json", "--set", "0" }, "--set and --index go together")]
     [InlineData(new[] { "play", "x.json", "--ticks", "many" }, "--ticks needs a whole number")]
     [InlineData(new[] { "dance" }, "unknown command 'dance'")]
-    [InlineData(new[] { "play", "/no/such/level.json" }, "cannot read the level file")]
+    [InlineData(new[] { "play", "/no/such/level.json" }, "cannot read the level file '/no/such/level.json': there is no such file")]
+    [InlineData(new[] { "play", "/dev/zero" }, "cannot read the level file '/dev/zero': it is larger than 4 MiB, the most a data file may be")]
+    [InlineData(new[] { "play", "" }, "cannot read the level file '': the file name is empty")]
+    [InlineData(new[] { "play", "/" }, "cannot read the level file '/': it is a folder, not a file")]
+    [InlineData(new[] { "play", "x.json", "--ticks", "2147483647" }, "--ticks must be from 0 to 10000, not 2147483647")]
+    [InlineData(new[] { "play", "x.json", "--ticks", "-1" }, "--ticks must be from 0 to 10000, not -1")]
+    [InlineData(new[] { "play", "x.json", "--ticks=" }, "--ticks needs a value")]
+    [InlineData(new[] { "play", "x.json", "--moves", "" }, "--moves needs a value")]
+    [InlineData(new[] { "play", "x.json", "--seed", "99999999999" }, "--seed needs a whole number")]
+    [InlineData(new[] { "play", "x.json", "--ticks=1", "--ticks", "2" }, "--ticks is given more than once")]
+    [InlineData(new[] { "play", "x.json", "--", "y.json" }, "unexpected argument 'y.json'")]
+    [InlineData(new[] { "play", "x.json", "-t" }, "unknown option '-t'")]
     public void A_bad_command_line_says_why_and_exits_with_2(string[] args, string message)
     {
-        var (code, _, stderr) = Run(args);
+        var (code, stdout, stderr) = Run(args);
         Assert.Equal(2, code);
-        Assert.Contains(message, stderr);
+        Assert.Equal("", stdout);
+        Assert.StartsWith($"pebbins: {message}", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void Damaged_files_are_answered_in_one_line_each_without_type_names()
+    {
+        var level = Write("bad.json", """{"tileColumns": [{"tileData": [{"tileId": true}]}]}""");
+        var (code, _, stderr) = Run("play", level);
+        Assert.Equal(2, code);
+        Assert.Equal($"pebbins: {level}: level text does not fit the level format: line 1, column 47: tileColumns[0].tileData[0].tileId should be a whole number from -2147483648 to 2147483647\n", stderr);
+        var moves = Write("m.json", "[{\"tick\": 0,,}]");
+        (code, _, stderr) = Run("play", Write("ok.json", LevelDataLoader.ToJson(Grid(3, 3))), "--moves", moves);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"pebbins: {moves}: moves file is not valid JSON: line 1, column 13: ", stderr);
+        Assert.DoesNotContain("LineNumber", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_moves_file_longer_than_any_play_is_refused()
+    {
+        var levelPath = Write("ok.json", LevelDataLoader.ToJson(Grid(3, 3)));
+        var move = """{"tick": 0, "x": 0, "y": 0, "direction": 0, "positive": true}""";
+        var moves = Write("m.json", "[" + string.Join(",", Enumerable.Repeat(move, MoveData.MAX_MOVES + 1)) + "]");
+        var (code, _, stderr) = Run("play", levelPath, "--moves", moves);
+        Assert.Equal(2, code);
+        Assert.Contains("moves file has 1001 moves; at most 1000 are allowed", stderr);
+    }
+
+    [Fact]
+    public void Options_read_the_same_after_an_equals_sign_and_a_path_may_follow_a_double_dash()
+    {
+        var levelPath = Write("-dash.json", LevelDataLoader.ToJson(Grid(4, 4).Walker(0, 1, 1)));
+        var expected = Run("play", levelPath, "--ticks", "3", "--seed", "7");
+        Assert.Equal(0, expected.code);
+        Assert.Equal(expected, Run("play", "--ticks=3", "--seed=7", levelPath));
+        Assert.Equal(expected, Run("play", "--ticks=3", "--seed", "7", "--", levelPath));
+        Assert.Equal(3, LastLine(expected.stdout).GetProperty("ticks").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("-h")]
+    [InlineData("--help")]
+    public void Help_is_asked_for_the_same_way_everywhere(string flag)
+    {
+        foreach (var args in new[] { new[] { flag }, new[] { "play", flag }, new[] { "play", "x.json", flag } })
+        {
+            var (code, stdout, stderr) = Run(args);
+            Assert.Equal((0, ""), (code, stderr));
+            Assert.StartsWith("Usage:", stdout);
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Pebbins.Templates;
+using Vantorel.Save;
 
 namespace Pebbins.Board;
 
@@ -14,6 +15,8 @@ public sealed class HeadlessPlay : IDisposable
 {
     public const float DEFAULT_FRAME_TIME = 1f / 60f;
     public const int DEFAULT_TICKS = 600;
+    /// <summary>The most board ticks a play is asked to run: close to three hours of play.</summary>
+    public const int MAX_TICKS = 10_000;
     /// <summary>How far from the pressed slot's centre a scripted drag is released, in slot sizes.</summary>
     public const float DRAG_LENGTH = 1.5f;
     /// <summary>Seconds of play allowed beyond the ticks asked for, for slides, deaths and closings.</summary>
@@ -46,6 +49,11 @@ public sealed class HeadlessPlay : IDisposable
         public TileConfigData? data { get; init; }
         /// <summary>Where the host reads its content; the shipped content by default.</summary>
         public PlatformServices? platform { get; init; }
+        /// <summary>
+        /// Records the result as the game does, in the active profile (slot 0) of the platform's
+        /// data folder; without it nothing is recorded.
+        /// </summary>
+        public bool recordInProfile { get; init; }
         /// <summary>Connects the play area to what it runs with (a profile, music, an interface) before the level starts.</summary>
         public Action<PlayArea>? connect { get; init; }
     }
@@ -58,14 +66,25 @@ public sealed class HeadlessPlay : IDisposable
     {
         play = null;
         var data = options.data ?? TileConfigData.Default;
-        var problems = LevelValidator.ValidateText(levelText, data, out _);
+        var problems = LevelValidator.ValidateText(levelText, data, out var level);
         if (problems.Count > 0) return problems;
         if (!(options.frameTime > 0) || !float.IsFinite(options.frameTime))
             return new List<string> { $"frame time must be above 0 seconds, not {options.frameTime}" };
         // Nothing draws a headless play, so it skips building the draw list.
         var host = new EngineHost(options.platform ?? PlatformServices.Headless()) { BuildsDrawList = false };
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
-        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
+        // The level goes through the game's level handler, which hands the level checked here to the first load.
+        var handler = new SceneObject(GameData.HANDLER_OBJECT_NAME).AddComponent<MainGameDataHandler>();
+        handler.templates = data;
+        handler.UseLevelText(options.levelName, levelText, level, options.place);
+        playArea.catalogue = handler;
+        if (options.recordInProfile)
+        {
+            var save = new SceneObject(nameof(GameSave)).AddComponent<GameSave>();
+            save.Setup();
+            save.LoadUserProfile(0);
+            playArea.profile = new ActiveProfileLink(save, handler);
+        }
         playArea.SetRandomSeed(options.seed);
         options.connect?.Invoke(playArea);
         playArea.InitGame();
@@ -149,7 +168,8 @@ public sealed class HeadlessPlay : IDisposable
     /// </summary>
     public PlayReport Play(IReadOnlyList<MoveData> moves, int maxTicks = DEFAULT_TICKS)
     {
-        var end = time + (maxTicks + 1) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1f) + TIME_MARGIN;
+        if (maxTicks is < 0 or > MAX_TICKS) throw new ArgumentOutOfRangeException(nameof(maxTicks), maxTicks, $"a play runs 0 to {MAX_TICKS} ticks");
+        var end = time + (maxTicks + 1.0) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1) + TIME_MARGIN;
         var next = 0;
         bool MoveDueNow() => next < moves.Count && playArea.boardTicks >= moves[next].tick && playArea.playState == PlayArea.PLAYSTATE_IDLE;
         bool KeepGoing() => playArea.boardTicks < maxTicks || MoveDueNow() || playArea.playState == PlayArea.PLAYSTATE_SLIDE;

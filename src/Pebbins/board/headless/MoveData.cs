@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Pebbins.Board;
 
@@ -8,6 +9,9 @@ namespace Pebbins.Board;
 /// </summary>
 public sealed record MoveData(int tick, int x, int y, int direction, bool positive)
 {
+    /// <summary>The most slides a moves file may hold; a solution takes a few dozen at most.</summary>
+    public const int MAX_MOVES = 1000;
+
     /// <summary>
     /// Reads a moves file: a JSON array of objects with tick, x, y, direction (0, 1 or 2) and
     /// positive. Every problem found is listed; the moves are given only when there is none.
@@ -23,7 +27,7 @@ public sealed record MoveData(int tick, int x, int y, int direction, bool positi
         }
         catch (JsonException e)
         {
-            problems.Add("moves file is not valid JSON: " + e.Message);
+            problems.Add("moves file is not valid JSON: " + JsonProblem.Describe(e));
             return problems;
         }
         using (document)
@@ -31,6 +35,11 @@ public sealed record MoveData(int tick, int x, int y, int direction, bool positi
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 problems.Add("moves file is not a JSON array");
+                return problems;
+            }
+            if (document.RootElement.GetArrayLength() > MAX_MOVES)
+            {
+                problems.Add($"moves file has {document.RootElement.GetArrayLength()} moves; at most {MAX_MOVES} are allowed");
                 return problems;
             }
             var list = new List<MoveData>();

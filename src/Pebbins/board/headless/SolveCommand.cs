@@ -25,7 +25,7 @@ public static class SolveCommand
             switch (arg)
             {
                 case "--max-moves": maxMoves = Once(maxMoves, WholeNumber(arg, Value(), 0)); break;
-                case "--max-ticks": maxTicks = Once(maxTicks, WholeNumber(arg, Value(), 1)); break;
+                case "--max-ticks": maxTicks = Once(maxTicks, WholeNumber(arg, Value(), 1, HeadlessPlay.MAX_TICKS)); break;
                 case "--threads": threads = Once(threads, WholeNumber(arg, Value(), 1)); break;
                 case "--seed": seed = Once(seed, WholeNumber(arg, Value(), int.MinValue)); break;
                 case "--time-limit":

@@ -12,7 +12,10 @@ public interface ILevelCatalogue
     /// <summary>The level the next play loads.</summary>
     string CurrentLevelToLoad { get; }
 
-    /// <summary>The parsed level of that name, from the working copy when editor is true; null when there is none.</summary>
+    /// <summary>
+    /// The level of that name, read, parsed and checked against the template catalogue, from the
+    /// working copy when editor is true; null when there is none or it cannot be played.
+    /// </summary>
     LevelData? LoadLevelData(string levelToLoad, bool editor);
 
     /// <summary>Whether the catalogue lists a level of that file name.</summary>
@@ -23,6 +26,12 @@ public interface ILevelCatalogue
 
     /// <summary>The level's index within its set; 0 when the catalogue does not list it.</summary>
     int LevelNumFromFileName(string levelFilename);
+
+    /// <summary>The background of that level set, by name in the backgrounds bundle.</summary>
+    string BackgroundFileForSet(int levelSet) => DEFAULT_BACKGROUND;
+
+    /// <summary>The background of a level set that names none.</summary>
+    const string DEFAULT_BACKGROUND = "Background1";
 
     /// <summary>Writes level-file text into the working copy under that name.</summary>
     bool SaveLevel(string levelName, string json);

@@ -1,5 +1,6 @@
 using Engine;
 using Pebbins.Creatures;
+using Pebbins.Screens;
 using Pebbins.Templates;
 
 namespace Pebbins.Board;
@@ -7,8 +8,9 @@ namespace Pebbins.Board;
 /// <summary>
 /// The play loop: set-up, starting a level, the board tick every <see cref="_movementRate"/>
 /// seconds of idle, unpaused play, the creatures' reports of deaths and portal entries, the win
-/// and loss rules, recording the result, restart and replay, pause, the tutorial hints of the
-/// first three levels, the music and the play area's sounds.
+/// and loss rules, restart and replay, pause and the music. The tutorial (<see cref="PlayTutorial"/>),
+/// the recording of the result (<see cref="PlayResultRecorder"/>) and the sound table
+/// (<see cref="GameSoundTable"/>) are types of their own.
 /// The outside parts the play runs with (catalogue, profile, interface, music, analytics, rating
 /// prompt) are optional: each call into an absent one is skipped.
 /// </summary>
@@ -43,7 +45,8 @@ public partial class PlayArea
     protected bool _paused;
     protected IGameUI? _uiController;
     protected IRatingController? _ratingController;
-    protected int _tutorialStep = -1;
+    protected readonly PlayTutorial _tutorial;
+    protected GameBackground? _background;
     protected int _currentMusic;
     protected float _tileOffscreenY;
     protected int _seed = 1;
@@ -75,7 +78,9 @@ public partial class PlayArea
     public int level => _level;
     public int levelSet => _levelSet;
     public string levelFilename => _levelFilename;
-    public int tutorialStep => _tutorialStep;
+    public int tutorialStep => _tutorial.step;
+    /// <summary>The level set's background; null until loaded, and in hosts without the resources service.</summary>
+    public GameBackground? background => _background;
     /// <summary>Board ticks run since the level started.</summary>
     public int boardTicks => _boardTicks;
     /// <summary>How the last play ended; null until one has.</summary>
@@ -140,9 +145,14 @@ public partial class PlayArea
 
     protected override void OnStart() => LoadBackground();
 
-    /// <summary>The level set's background, then the music. The backgrounds are not part of play yet; the music is.</summary>
+    /// <summary>The level set's background behind the board, then the music.</summary>
     public virtual void LoadBackground()
     {
+        if (_background == null && catalogue != null)
+        {
+            _background = GameBackgrounds.Load(Host, catalogue.BackgroundFileForSet(_levelSet), SceneObject.Parent, _seed);
+            if (_background != null && gameCamera != null) _background.InitBackground(gameCamera);
+        }
         if (music == null) return;
         music.completed -= MusicComplete;
         music.completed += MusicComplete;
@@ -168,7 +178,7 @@ public partial class PlayArea
         _methodOfDeath = "";
         _boardTicks = 0;
         _levelWon = false;
-        _tutorialStep = -1;
+        _tutorial.Reset();
         lastResult = null;
         random = new Random(_seed);
         ShowMoves();
@@ -176,7 +186,8 @@ public partial class PlayArea
         _levelListed = catalogue?.IsListed(levelFile) ?? false;
         _level = catalogue?.LevelNumFromFileName(levelFile) ?? 0;
         _levelSet = catalogue?.LevelSetFromFileName(levelFile) ?? 0;
-        if (!(catalogue?.editing ?? false) && profile != null)
+        // A level the catalogue does not list has no place in the profile.
+        if (!(catalogue?.editing ?? false) && profile != null && _levelListed)
         {
             if (_level == profile.lastUnlockedLevel) profile.lastUnlockedLevel = -1;
             if (_levelSet == profile.lastUnlockedLevelSet) profile.lastUnlockedLevelSet = -1;
@@ -194,12 +205,17 @@ public partial class PlayArea
     }
 
     /// <summary>
-    /// Reads the level through the catalogue (keeping a level set directly when there is no
-    /// catalogue); a level that cannot be played is reported and no board is built.
+    /// Reads the level through the catalogue, which checks it (a level set directly, without a
+    /// catalogue, is checked here); a level that cannot be played is reported and no board is built.
     /// </summary>
     public virtual void SetupLevelData(string levelFile)
     {
-        if (catalogue != null) _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+        if (catalogue != null)
+        {
+            _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+            if (_levelData == null) Log.Error($"[PlayArea] no level '{levelFile}'");
+            return;
+        }
         if (_levelData == null)
         {
             Log.Error($"[PlayArea] no level '{levelFile}'");
@@ -273,24 +289,14 @@ public partial class PlayArea
         }
         _playState = PLAYSTATE_IDLE;
         InitUI();
-        if (!_levelListed || _levelSet != 0) return;
-        switch (_level)
-        {
-            case 0:
-                var demo = GetTile(2, 2);
-                if (demo == null) return;
-                _tutorialStep = 1;
-                SlideTile(demo, SLIDE_UP, true);
-                // The demonstration is not the player's move.
-                _movesTaken = 0;
-                ShowMoves();
-                break;
-            case 1:
-            case 2:
-                _tutorialStep = 0;
-                StartTutorial();
-                break;
-        }
+        _tutorial.Begin(_levelListed, _levelSet, _level);
+    }
+
+    /// <summary>The tutorial's demonstration slide is not the player's move.</summary>
+    internal void UncountMoves()
+    {
+        _movesTaken = 0;
+        ShowMoves();
     }
 
     /// <summary>
@@ -305,34 +311,9 @@ public partial class PlayArea
         _uiController.InitUI(_levelData.oneStarMoves, _levelData.twoStarMoves, _levelData.threeStarMoves);
     }
 
-    /// <summary>The hints of the tutorial levels: which contents point which way.</summary>
-    private IEnumerable<(int x, int y, float angle)> TutorialHints()
-    {
-        if (!_levelListed || _levelSet != 0) yield break;
-        switch (_level)
-        {
-            case 0:
-                yield return (2, 2, 0);
-                break;
-            case 1:
-                yield return (2, 3, 0);
-                yield return (4, 0, 180);
-                break;
-            case 2:
-                yield return (4, 0, -120);
-                break;
-        }
-    }
+    public void StartTutorial() => _tutorial.Show();
 
-    public void StartTutorial()
-    {
-        foreach (var (x, y, angle) in TutorialHints()) GetTile(x, y)?.content?.ShowTutorial(angle);
-    }
-
-    public void StopTutorial()
-    {
-        foreach (var (x, y, _) in TutorialHints()) GetTile(x, y)?.content?.StopTutorial();
-    }
+    public void StopTutorial() => _tutorial.Stop();
 
     private void ShowMoves()
     {
@@ -493,82 +474,12 @@ public partial class PlayArea
     public void ShowCompletePopup()
     {
         if (_levelData == null) return;
-        var bestmoves = 0;
-        var oldbest = 0;
-        var rating = 0;
-        var lastLevel = false;
-        var finalLevel = false;
-        if (_levelWon)
-        {
-            if (catalogue?.editing ?? false)
-            {
-                oldbest = _levelData.leastMoves;
-                RecordMoves(_levelData.leastMoves, _levelData.mostMoves, out var least, out var most);
-                _levelData.leastMoves = least;
-                _levelData.mostMoves = most;
-                StarLimits.FillUnsetLimits(_levelData);
-                if (_movesTaken > 0)
-                {
-                    _levelData.totalMoves += _movesTaken;
-                    _levelData.averageMoveCounter++;
-                }
-                catalogue.SaveLevel(_levelFilename, levelDataJson);
-                bestmoves = _levelData.leastMoves;
-            }
-            else
-            {
-                rating = StarLimits.GetRating(_levelData, _movesTaken);
-                if (profile != null)
-                {
-                    var record = profile.GetLevelRecord(_levelSet, _level);
-                    oldbest = record.leastMoves;
-                    RecordMoves(record.leastMoves, record.mostMoves, out var least, out var most);
-                    record.leastMoves = least;
-                    record.mostMoves = most;
-                    bestmoves = least;
-                    if (record.stars < rating) record.stars = rating;
-                    lastLevel = profile.IsLastLevelOfSet(_levelSet, _level);
-                    finalLevel = profile.UnlockNextLevel(_levelSet, _level, _savedWalkers.Count);
-                    profile.Save();
-                }
-                else bestmoves = _movesTaken;
-            }
-            _ratingController?.CheckForRatingRequest();
-        }
+        var play = new PlayResultRecorder.Play(_levelData, _levelFilename, _levelSet, _level, _levelWon, _movesTaken,
+            _savedWalkers, _stuckWalkers, _killedWalkers, _methodOfDeath);
+        lastResult = PlayResultRecorder.Record(play, catalogue, _levelListed ? profile : null);
+        if (_levelWon) _ratingController?.CheckForRatingRequest();
         analytics?.GameEvent(_levelWon ? "CompleteLevel" : "FailLevel", ANALYTICS_CATEGORY);
-        lastResult = new PlayResult
-        {
-            saved = TemplateNumbers(_savedWalkers),
-            stuck = TemplateNumbers(_stuckWalkers),
-            killed = TemplateNumbers(_killedWalkers),
-            levelWon = _levelWon,
-            lastLevel = lastLevel,
-            level = _level,
-            levelSet = _levelSet,
-            rating = rating,
-            movesTaken = _movesTaken,
-            bestmoves = bestmoves,
-            oldbest = oldbest,
-            levelData = _levelData,
-            methodOfDeath = _methodOfDeath,
-            finalLevel = finalLevel,
-        };
         _uiController?.DisplayCompletePopup(lastResult);
-    }
-
-    /// <summary>The least and most moves after a win: each replaced when unset or beaten.</summary>
-    private void RecordMoves(int least, int most, out int newLeast, out int newMost)
-    {
-        newLeast = least < 0 || least > _movesTaken ? _movesTaken : least;
-        newMost = most < 0 || most < _movesTaken ? _movesTaken : most;
-    }
-
-    private List<int> TemplateNumbers(List<int> ids)
-    {
-        var numbers = new List<int>(ids.Count);
-        foreach (var id in ids)
-            if (_levelData != null && id >= 0 && id < _levelData.walkers.Count) numbers.Add(_levelData.walkers[id].walkerType);
-        return numbers;
     }
 
     // ---- restart, replay, reset ----
@@ -653,16 +564,7 @@ public partial class PlayArea
     /// <summary>Plays one of the play area's sound keys with its volume and variants; returns the key played.</summary>
     public virtual string PlayGameSound(string soundName, float volumeOverride, float delay)
     {
-        var (volume, variants) = soundName switch
-        {
-            "SFXSlideTiles" => (0.2f, 1),
-            "SFXClickTiles" => (0.2f, 1),
-            "SFXKeyConnect" => (0.3f, 1),
-            "SFXPickupReveal" => (0.2f, 1),
-            "SFXPortalOpen" => (0.5f, 1),
-            "SFXPortalEntry" => (0.5f, 1),
-            _ => (0.5f, 0),
-        };
+        var (volume, variants) = GameSoundTable.Lookup(soundName);
         return PlaySound(soundName, variants, volume, volumeOverride, delay);
     }
 

@@ -45,11 +45,12 @@ public partial class PlayArea
 
     /// <summary>
     /// Reads the player's touch or mouse once per frame, in the order the engine's pointer reports
-    /// allow: a press, a release, or the drag highlight, never more than one.
+    /// allow: a press, a release, or the drag highlight, never more than one. Presses that start
+    /// over the interface are not the board's.
     /// </summary>
     protected void ReadInput()
     {
-        var input = Host.Input;
+        var input = Host.Input.World;
         var p = Vector2.Zero;
         var touchBegan = false;
         var touchEnded = false;
@@ -294,11 +295,7 @@ public partial class PlayArea
         if (row.Count == 0) return;
 
         _movesTaken++;
-        if (_tutorialStep == 0)
-        {
-            _tutorialStep = -1;
-            StopTutorial();
-        }
+        _tutorial.SlideStarted();
         ShowMoves();
 
         _slideDirection = slideDirection;
@@ -353,10 +350,6 @@ public partial class PlayArea
         }
         CheckTileStates();
         if (_playState is PLAYSTATE_ROTATE or PLAYSTATE_SLIDE) _playState = PLAYSTATE_IDLE;
-        if (_tutorialStep > 0)
-        {
-            _tutorialStep--;
-            StartTutorial();
-        }
+        _tutorial.SlideEnded();
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
 using Pebbins.Audio;
-using Pebbins.DevTools;
+using Pebbins;
 using Pebbins.Localisation;
 using Pebbins.Analytics;
 using Vantorel.Framework;
@@ -28,11 +28,15 @@ public class Services : AbstractStartupObject
     public static GameState? State { get; private set; }
     public static VT_Analytics? Analytics { get; private set; }
 
+    /// <summary>What the command line asked of this run; set on the registry's component before start-up.</summary>
+    public GameOptions options = new();
+
     /// <summary>Empties every slot; for a fresh engine host in the same process (tests, tools).</summary>
     public static void ResetForNewHost()
     {
         Sound = null; Save = null; Data = null; Input = null; SpriteAtlas = null; View = null;
         BuildSettings = null; CMS = null; Resources = null; State = null; Analytics = null;
+        Vantorel.UI.CanvasSafeArea.Reset();
     }
 
     public override void Setup(BaseAppController controller)
@@ -52,13 +56,14 @@ public class Services : AbstractStartupObject
         SpriteAtlas = CreateGenericService<SpriteAtlasService>();
         View = FindService<ViewManager>();
         View.Setup();
-        if (Host.Platform.Device.IsDevelopmentBuild) CreateGenericService<DebugServer>();
+        if (Host.Platform.Device.IsDevelopmentBuild && options.DebugServer is { } debug)
+            CreateGenericService<DebugServer>(s => { s.Port = debug.Port; s.BindAddress = debug.BindAddress; });
         PreServiceSetup();
         BuildSettings = CreateGenericService<VT_BuildSettings>();
         CMS = CreateGenericService<CMS>();
         Resources = CreateGenericService<GameResources>();
         State = CreateGenericService<GameState>();
-        Analytics = CreateGenericService<VT_Analytics>();
+        Analytics = CreateGenericService<VT_Analytics>(a => a.ANALYTIC_PATH = options.AnalyticsUrl ?? "");
         PostServiceSetup();
         SetupComplete();
     }
@@ -66,10 +71,12 @@ public class Services : AbstractStartupObject
     protected virtual void PreServiceSetup() { }
     protected virtual void PostServiceSetup() { }
 
-    protected T CreateGenericService<T>() where T : AbstractService, new()
+    /// <param name="configure">Sets the service's fields before its set-up, as a template would.</param>
+    protected T CreateGenericService<T>(Action<T>? configure = null) where T : AbstractService, new()
     {
         var obj = new SceneObject(typeof(T).Name, SceneObject);
         var service = obj.AddComponent<T>();
+        configure?.Invoke(service);
         service.Setup();
         return service;
     }

@@ -121,7 +121,8 @@ public sealed class ViewManager : AbstractService
             _unloadCallbacks.RemoveAll(c => c.Frame < frame);
             foreach (var c in _dueUnloadCallbacks) c.Callback();
         }
-        if (Host.Input.GetKeyDown(Key.Escape)) BackKeyPressed();
+        // Escape in a text field cancels the typing, not the screen.
+        if (Host.Input.GetKeyDown(Key.Escape) && !Host.Input.TypingText) BackKeyPressed();
     }
 
     private void Debug(string line)
@@ -182,9 +183,11 @@ public sealed class ViewManager : AbstractService
         }
         _currentOpenView = view;
         view.Setup(this);
-        view.OnShowStart(_viewPayload);
-        _currentOpenViewName = view.ScreenName;
+        // Taken before showing: a view that requests the next one at once hands over a payload of its own.
+        var payload = _viewPayload;
         _viewPayload = null;
+        view.OnShowStart(payload);
+        _currentOpenViewName = view.ScreenName;
         OnViewOpened?.Invoke(view);
         if (Host.Scenes.ActiveScene != scene && scene.IsLoaded) Host.Scenes.SetActiveScene(scene);
         Live(_loadingView)?.OnHideStart();
@@ -380,6 +383,16 @@ public sealed class ViewManager : AbstractService
     }
 
     public bool IsOverlayShowing<T>() where T : BaseOverlay => GetOverlay<T>() != null;
+
+    /// <summary>Draws an open overlay above the others, through its canvas's overlay order component.</summary>
+    public void BringOverlayToTop<T>() where T : BaseOverlay
+    {
+        var overlay = GetOverlay<T>();
+        if (overlay == null) return;
+        var order = overlay.SceneObject.GetComponentInChildren<Vantorel.UI.SetCanvasRenderOrderForOverlay>();
+        Log.Info("C? " + order);
+        order?.Set();
+    }
 
     // ---- pop-ups ----
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Pebbins.Audio;
+using Vantorel.Startup;
 
 namespace Vantorel.UI;
 
@@ -169,6 +171,15 @@ public class VantorUIButton : UIButton
         base.OnPointerExit(eventData);
     }
 
-    /// <summary>SEAM (sound manager, game data): plays Services.Data.buttonClickSound on Services.Sound.UIChannel at volume 1.</summary>
-    private static void PlayClickSound() { }
+    /// <summary>
+    /// The game's click (the game data's setting), on the interface channel so pausing the game's
+    /// effects leaves it alone; no key, no sound.
+    /// </summary>
+    private static void PlayClickSound()
+    {
+        if (Services.Data?.ButtonClickSound is { Length: > 0 } key) Services.Sound?.UIChannel?.Play(key, 1f);
+    }
+
+    /// <summary>The click the game sets as its button sound.</summary>
+    public const string ClickSound = Sounds.SFXButtonClick1;
 }
