@@ -33,6 +33,8 @@ public static class CommandLine
           --record-audio PATH
                              also write everything the game sends to the sound card into
                              this WAV file (works without a sound card)
+          --locale ID        language of the copy from this locale (fr_CA, zh_TW, zh_Hant_HK, ...)
+                             instead of LC_ALL, LC_MESSAGES or LANG
           --seed N           seed of the play's random source (default 1)
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
@@ -86,6 +88,7 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDir = Value() },
                 "--record-audio" => options with { RecordAudioPath = Value() },
+                "--locale" => options with { Locale = Locale(name, Value()) },
                 "--debug-port" => options with { DebugPort = Int(name, Value(), 1, 65535) },
                 "--debug-bind" => options with { DebugBind = Address(name, Value()) },
                 "--frames" => options with { Frames = Int(name, Value(), 1, int.MaxValue) },
@@ -107,6 +110,9 @@ public static class CommandLine
         return options;
     }
 
+    private static string Locale(string name, string text) =>
+        Engine.DesktopLocale.Normalise(text)
+        ?? throw new CommandLineException($"{name} needs a locale identifier such as fr_CA or zh_Hant_TW, not '{text}'");
     private static IPAddress Address(string name, string text) =>
         IPAddress.TryParse(text, out var address) && text.Contains(address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? '.' : ':')
             ? address

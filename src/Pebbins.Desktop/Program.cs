@@ -47,6 +47,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 }
 
 var device = DeviceInfo.FromEnvironment(options.Development) with { ScreenWidth = options.Width, ScreenHeight = options.Height };
+if (options.Locale != null) device = device.WithLocale(options.Locale);
 var platform = new PlatformServices(dataFolder, PlatformServices.FindContentRoot(), device);
 var hostOptions = new MonoGameHostOptions
 {

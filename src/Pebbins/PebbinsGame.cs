@@ -2,6 +2,7 @@ using Engine;
 using Pebbins.Board;
 using Pebbins.Framework;
 using Pebbins.Templates;
+using Vantorel.Save;
 
 namespace Pebbins;
 
@@ -19,19 +20,6 @@ public static class PebbinsGame
     }
 
     /// <summary>Reads and checks a level file; the level is null when anything is wrong, and the messages say what.</summary>
-    public static List<string> ReadLevel(string path, out LevelData? level)
-    {
-        level = null;
-        string text;
-        try
-        {
-            if (!File.Exists(path) && !Directory.Exists(path)) return new List<string> { "level file not found" };
-            text = BoundedFile.ReadAllText(path);
-        }
-        catch (UnreadableFileException e)
-        {
-            return new List<string> { "level file cannot be read: " + e.Message };
-        }
-        return LevelValidator.ValidateText(text, TileConfigData.Default, out level);
-    }
+    public static List<string> ReadLevel(string path, out LevelData? level) =>
+        MainGameDataHandler.ReadLevelFile(path, TileConfigData.Default, out level);
 }

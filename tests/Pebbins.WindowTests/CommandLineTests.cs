@@ -15,6 +15,11 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 60 } },
         { ["--screenshot", "a.png", "--frames", "3"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
+        // A locale as the desktop writes it: codeset and modifier dropped, "-" for "_".
+        { ["--locale", "fr_CA"], new DesktopOptions { Locale = "fr_CA" } },
+        { ["--locale=zh-Hant-TW"], new DesktopOptions { Locale = "zh_Hant_TW" } },
+        { ["--locale", "de_DE.UTF-8@euro"], new DesktopOptions { Locale = "de_DE" } },
+        { ["--locale", "C"], new DesktopOptions { Locale = "en_GB" } },
         { ["--dev", "--debug-port", "8080", "--debug-bind", "0.0.0.0"],
             new DesktopOptions { Development = true, DebugPort = 8080, DebugBind = System.Net.IPAddress.Any } },
         { ["--dev", "--debug-bind=::1"], new DesktopOptions { Development = true, DebugBind = System.Net.IPAddress.IPv6Loopback } },
@@ -39,6 +44,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--locale", "fr CA" }, "--locale needs a locale identifier such as fr_CA or zh_Hant_TW, not 'fr CA'")]
+    [InlineData(new[] { "--locale", "../../etc" }, "--locale needs a locale identifier")]
     [InlineData(new[] { "--debug-port", "8080" }, "--debug-port needs --dev")]
     [InlineData(new[] { "--debug-bind", "127.0.0.1" }, "--debug-bind needs --dev")]
     [InlineData(new[] { "--dev", "--debug-port", "70000" }, "--debug-port must be between 1 and 65535, not 70000")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine;
+using Engine.Audio;
 using Engine.MonoGame.Hosting;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
@@ -171,6 +172,25 @@ public sealed class WindowTests : IDisposable
         // The camera keeps its height: 30 pixels per unit now, world (0, 0) at (200, 150).
         var (r, g, b, _) = png[200 - 6 * 30, 150 - 3 * 30];
         Assert.Equal((255, 0, 0), (r, g, b));
+    }
+
+    [Fact]
+    public void A_recording_run_is_paced_to_60_frames_a_second_and_steps_a_sixtieth_each_frame()
+    {
+        const int frames = 30;
+        var wav = Path.Combine(_temp.Path, "run.wav");
+        double gameTime = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = Width, Height = Height, Frames = frames, RecordAudioPath = wav },
+            game => game.Host.AfterStep += () => gameTime = game.Host.Time.UnscaledTime);
+        clock.Stop();
+        Assert.Equal(0, exit);
+        Assert.Equal(frames / 60.0, gameTime, 4);
+        // 16-bit stereo at the mixer's rate after a 44-byte header: half a second of sound.
+        var recorded = (new FileInfo(wav).Length - 44) / 4;
+        Assert.InRange(recorded, frames * AudioMixer.OutputSampleRate / 60 - 1, frames * AudioMixer.OutputSampleRate / 60);
+        // Offscreen there is no display to wait for: the window keeps to 60 Hz by itself.
+        Assert.True(clock.Elapsed.TotalSeconds >= (frames - 1) / 60.0, $"{frames} frames ran in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 
     [Fact]

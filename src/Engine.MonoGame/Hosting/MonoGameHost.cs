@@ -9,13 +9,16 @@ namespace Engine.MonoGame.Hosting;
 
 /// <summary>
 /// The desktop window: owns an <see cref="EngineHost"/>, feeds it real frame time, the back-buffer
-/// size and mouse, touch and key input, and draws its draw list every frame. Runs offscreen when
-/// there is no display, and can save the last of a fixed number of frames as a PNG.
+/// size and mouse, touch and key input, and draws its draw list every frame, at the display's rate
+/// (60 Hz offscreen). Runs offscreen when there is no display, and can save the last of a fixed
+/// number of frames as a PNG.
 /// Creating it starts SDL video only; audio is left to whoever asks for it.
 /// </summary>
 public sealed class MonoGameHost : Game
 {
-    private const float ScreenshotFrameTime = 1f / 60f;
+    /// <summary>The frame rate of a window with no display to follow, and the step of scripted runs.</summary>
+    public const int OffscreenFrameRate = 60;
+    private const float ScriptedFrameTime = 1f / OffscreenFrameRate;
 
     // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
     private readonly bool _offscreen = DisplayEnvironment.Prepare();
@@ -23,6 +26,7 @@ public sealed class MonoGameHost : Game
     private readonly bool _audioPrepared = PrepareAudio();
     private readonly MonoGameHostOptions _options;
     private readonly float? _fixedFrameTime;
+    private readonly FramePacer? _pacer;
     private SdlPointerInput? _pointer;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
@@ -36,7 +40,11 @@ public sealed class MonoGameHost : Game
             throw new ArgumentOutOfRangeException(nameof(options), $"window size {_options.Width}x{_options.Height} must be positive");
         if (_options.Frames is <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), "the frame count must be at least 1");
-        _fixedFrameTime = _options.FixedFrameTime ?? (_options.ScreenshotPath != null ? ScreenshotFrameTime : null);
+        // Scripted runs step a fixed 1/60 s, so N frames are N sixtieths of game time however fast they draw.
+        var scripted = _options.ScreenshotPath != null || _options.RecordAudioPath != null;
+        _fixedFrameTime = _options.FixedFrameTime ?? (scripted ? ScriptedFrameTime : null);
+        // A display paces the window by its refresh; offscreen there is none, so keep to 60 Hz.
+        _pacer = _options.Paced && _offscreen ? new FramePacer(OffscreenFrameRate) : null;
 
         Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
         // The manager registers itself with the game, which owns it from here on.
@@ -45,8 +53,7 @@ public sealed class MonoGameHost : Game
             PreferredBackBufferWidth = _options.Width,
             PreferredBackBufferHeight = _options.Height,
             GraphicsProfile = GraphicsProfile.HiDef,
-            // Offscreen there is no display to wait for: run as fast as possible.
-            SynchronizeWithVerticalRetrace = !_offscreen,
+            SynchronizeWithVerticalRetrace = _options.Paced && !_offscreen,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -128,6 +135,7 @@ public sealed class MonoGameHost : Game
         else _renderer!.Draw(Host.DrawList.Passes, pp.BackBufferWidth, pp.BackBufferHeight);
         base.Draw(gameTime);
         if (last) Exit();
+        else _pacer?.WaitForNextFrame();
     }
 
     private void SaveScreenshot(string path, int width, int height)

@@ -6,7 +6,7 @@ public sealed record DeviceInfo
     public string Model { get; init; } = "Desktop";
     /// <summary>The system language's English name, "English", "German", ...</summary>
     public string Language { get; init; } = "English";
-    /// <summary>Locale identifier such as "en_GB".</summary>
+    /// <summary>Locale identifier in underscore form, such as "en_GB" or "zh_Hant_TW".</summary>
     public string Locale { get; init; } = "en_GB";
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
@@ -15,13 +15,10 @@ public sealed record DeviceInfo
     public int SystemMemoryMb { get; init; } = 4096;
     public bool IsDevelopmentBuild { get; init; }
 
-    /// <summary>Facts read from the environment ($LANG) and the machine.</summary>
+    /// <summary>Facts read from the environment (the locale variables) and the machine.</summary>
     public static DeviceInfo FromEnvironment(bool development)
     {
-        var lang = Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } lc ? lc
-                 : Environment.GetEnvironmentVariable("LANG") ?? "";
-        var locale = lang.Split('.')[0];
-        if (locale.Length < 2 || locale is "C" or "POSIX") locale = "en_GB";
+        var locale = DesktopLocale.FromEnvironment();
         var memMb = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         return new DeviceInfo
         {
@@ -32,6 +29,9 @@ public sealed record DeviceInfo
             IsDevelopmentBuild = development,
         };
     }
+
+    /// <summary>The same device with another locale (a --locale choice).</summary>
+    public DeviceInfo WithLocale(string locale) => this with { Locale = locale, Language = LanguageName(locale) };
 
     private static string LanguageName(string locale) => locale.Split('_')[0].ToLowerInvariant() switch
     {

@@ -36,8 +36,8 @@ public sealed class AppStartup : BaseView
         TileSprites.atlasVariant = variant;
         if (!Host.Platform.Device.IsDevelopmentBuild) Log.Enabled = false;
 
-        VT_Globals.PLATFORM_ID = VT_BuildPlatforms.GooglePlay;
-        Log.Info("<color=orange>** Platform = Google Play</color>");
+        VT_Globals.PLATFORM_ID = VT_Globals.DesktopPlatform();
+        Log.Info("** Platform = " + VT_Globals.PLATFORM_ID);
 
         _viewManager.RequestView(FirstViewName, null, true, false, true);
     }

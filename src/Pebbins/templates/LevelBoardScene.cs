@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Pebbins.Board;
+using Vantorel.Save;
 using Vantorel.Startup;
 
 namespace Pebbins.Templates;
@@ -47,15 +48,19 @@ public static class LevelBoardScene
     }
 
     /// <summary>
-    /// Plays a checked level from a file: its name is the file's, and a level the shipped catalogue
-    /// lists takes its place there.
+    /// Plays a checked level from a file through the game's level handler and active profile: its
+    /// name is the file's, and a level the shipped catalogue lists takes its place there (and its
+    /// win is recorded in the profile).
     /// </summary>
     public static PlayArea Build(string levelPath, LevelData level, int seed)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host is current on this thread");
         var playArea = CreatePlayArea(host, TileConfigData.Default);
-        var name = Path.GetFileNameWithoutExtension(levelPath);
-        playArea.catalogue = new SingleLevelCatalogue(name, LevelDataLoader.ToJson(level), LevelPlace.FindInCatalogue(host.Platform.Content, name));
+        if (Services.Data is not { IsDestroyed: false } data || data.Host != host || Services.Save is not { } save)
+            throw new InvalidOperationException("the board of a level file needs the game's data and save services");
+        var name = data.gameData.UseLevelFile(levelPath, level);
+        playArea.catalogue = data.gameData;
+        playArea.profile = new ActiveProfileLink(save, data.gameData);
         playArea.SetRandomSeed(seed);
         if (Services.Sound is { IsDestroyed: false, BGChannel: { } music } sound && sound.Host == host) playArea.music = new ChannelMusic(music);
         playArea.InitGame();

@@ -9,6 +9,9 @@ namespace Pebbins.Tests.Framework;
 
 public sealed class StartupSceneTests
 {
+    private static readonly VT_BuildPlatforms DesktopPlatform =
+        OperatingSystem.IsWindows() ? VT_BuildPlatforms.Windows : OperatingSystem.IsMacOS() ? VT_BuildPlatforms.Mac : VT_BuildPlatforms.Linux;
+
     [Fact]
     public void The_start_up_scene_boots_through_AppStartup_to_the_first_view()
     {
@@ -34,8 +37,11 @@ public sealed class StartupSceneTests
         // AppStartup was shown from its own scene without history; the first view came in with it, from no view.
         var item = Assert.Single(game.View.History);
         Assert.Equal((nameof(MessageView), ""), (item.View, item.ViewArrivedFrom));
-        Assert.Equal(1, game.Count("** Platform = Google Play"));
-        Assert.Equal(VT_BuildPlatforms.GooglePlay, VT_Globals.PLATFORM_ID);
+        // A desktop build reports its own desktop, never a mobile store.
+        var desktop = DesktopPlatform;
+        Assert.Equal(1, game.Count("** Platform = " + desktop));
+        Assert.Equal(desktop, VT_Globals.PLATFORM_ID);
+        Assert.Equal(desktop, Services.BuildSettings!.platform);
     }
 
     [Theory]
@@ -69,7 +75,7 @@ public sealed class StartupSceneTests
             new DeviceInfo { IsDevelopmentBuild = false }, persistPreferences: false);
         using var game = new GameFixture(platform: platform);
         Assert.False(Log.Enabled);
-        Assert.Equal(0, game.Count("** Platform = Google Play"));
+        Assert.Equal(0, game.Count("** Platform = " + DesktopPlatform));
     }
 
     [Fact]

@@ -14,14 +14,17 @@ public sealed class PlayLoopTests : IDisposable
 
     private PlayArea Area => _play!.playArea;
 
+    /// <summary>Where the fixture levels stand in the catalogue: listed, so their results are recorded, and past the tutorials.</summary>
+    private static readonly LevelPlace Listed = new(0, 5);
+
     /// <summary>A 3 x 3 grass board with stand-in Pebbins on the bottom row and a portal at the top.</summary>
-    private HeadlessPlay Pebbins(int count, int toSave, Action<PlayArea>? connect = null, LevelData? level = null)
+    private HeadlessPlay Pebbins(int count, int toSave, Action<PlayArea>? connect = null, LevelData? level = null, bool listed = true)
     {
         level ??= Grid(3, 3).Portal(1, 2);
         for (var i = 0; i < count; i++) level.Walker(0, i % 3, i / 3);
         level.totalPebbins = count;
         level.totalPebbinsToSave = toSave;
-        return _play = Start(level, data: StandIns(_script), connect: connect);
+        return _play = Start(level, data: StandIns(_script), place: listed ? Listed : null, connect: connect);
     }
 
     /// <summary>Plays until the level has ended, its closing has played out and the result is recorded.</summary>
@@ -173,7 +176,7 @@ public sealed class PlayLoopTests : IDisposable
         RunToEnd();
         _play!.RunUntil(() => false, 3f);
         Assert.Single(ui.calls, c => c == "Complete");
-        Assert.Equal(new[] { (0, 0, 1) }, profile.unlocks);
+        Assert.Equal(new[] { (0, 5, 1) }, profile.unlocks);
         Assert.True(ui.result!.levelWon);
         Assert.Equal(new[] { 1 }, Area.killedWalkers);
     }
@@ -212,19 +215,35 @@ public sealed class PlayLoopTests : IDisposable
         Assert.Equal(stars, ui.result.rating);
         Assert.True(ui.result.levelWon);
         Assert.Equal(new[] { 0 }, ui.result.saved);
-        var record = profile.records[(0, 0)];
+        var record = profile.records[(0, 5)];
         Assert.Equal((moves, moves, stars), (record.leastMoves, record.mostMoves, record.stars));
         Assert.Equal((moves, -1), (ui.result.bestmoves, ui.result.oldbest));
-        Assert.Equal(new[] { (0, 0, 1) }, profile.unlocks);
+        Assert.Equal(new[] { (0, 5, 1) }, profile.unlocks);
         Assert.Equal(2, profile.saves);
         Assert.Equal(moves, ui.shownMoves);
+    }
+
+    [Fact]
+    public void A_won_level_the_catalogue_does_not_list_is_shown_but_records_nothing()
+    {
+        var profile = new FakeProfile { lastPlayedLevel = 3, lastPlayedLevelSet = 1 };
+        var ui = new FakeUI();
+        _script.At(0, 1, StandInWalker.PORTAL);
+        Pebbins(1, 1, area => { area.profile = profile; area.SetupUI(ui); }, listed: false);
+        RunToEnd();
+        Assert.True(ui.result!.levelWon);
+        // Not as level 0 of set 0, nor anywhere else: the level has no place in the profile.
+        Assert.Empty(profile.records);
+        Assert.Empty(profile.unlocks);
+        Assert.Equal(0, profile.saves);
+        Assert.Equal((3, 1), (profile.lastPlayedLevel, profile.lastPlayedLevelSet));
     }
 
     [Fact]
     public void A_worse_win_never_lowers_the_stars_and_keeps_the_best_moves()
     {
         var profile = new FakeProfile();
-        profile.records[(0, 0)] = new FakeProfile.Record { leastMoves = 2, mostMoves = 4, stars = 3 };
+        profile.records[(0, 5)] = new FakeProfile.Record { leastMoves = 2, mostMoves = 4, stars = 3 };
         var ui = new FakeUI();
         var level = Grid(3, 3).Portal(1, 2);
         level.threeStarMoves = 1;
@@ -234,7 +253,7 @@ public sealed class PlayLoopTests : IDisposable
         Pebbins(1, 1, area => { area.profile = profile; area.SetupUI(ui); }, level);
         for (var i = 0; i < 5; i++) _play!.Drag(0, 0, PlayArea.SLIDE_UP, true);
         RunToEnd();
-        var record = profile.records[(0, 0)];
+        var record = profile.records[(0, 5)];
         Assert.Equal((2, 5, 3), (record.leastMoves, record.mostMoves, record.stars));
         Assert.Equal(0, ui.result!.rating);
         Assert.Equal((2, 2), (ui.result.bestmoves, ui.result.oldbest));

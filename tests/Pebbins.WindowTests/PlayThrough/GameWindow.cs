@@ -65,7 +65,8 @@ public sealed class GameWindow
         using var temp = TestPaths.NewTempFolder();
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
             new DeviceInfo { ScreenWidth = DEFAULT_WIDTH, ScreenHeight = DEFAULT_HEIGHT }, persistPreferences: false);
-        var options = new MonoGameHostOptions { Width = DEFAULT_WIDTH, Height = DEFAULT_HEIGHT, FixedFrameTime = FRAME_TIME };
+        // Scripted frame by frame at a fixed step: pacing to 60 Hz would only make the tests slower.
+        var options = new MonoGameHostOptions { Width = DEFAULT_WIDTH, Height = DEFAULT_HEIGHT, FixedFrameTime = FRAME_TIME, Paced = false };
         var log = new List<string>();
         Action<LogLevel, string> sink = (level, line) =>
         {

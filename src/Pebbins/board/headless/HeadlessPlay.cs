@@ -67,7 +67,7 @@ public sealed class HeadlessPlay : IDisposable
         // Nothing draws a headless play, so it skips building the draw list.
         var host = new EngineHost(options.platform ?? PlatformServices.Headless()) { BuildsDrawList = false };
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
-        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place);
+        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place, data);
         playArea.SetRandomSeed(options.seed);
         options.connect?.Invoke(playArea);
         playArea.InitGame();

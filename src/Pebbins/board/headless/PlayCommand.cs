@@ -19,6 +19,7 @@ public static class PlayCommand
         Usage:
           pebbins play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N] [--set S --index I]
           pebbins catalogue
+          pebbins copy KEY [--locale ID]
 
           play       plays the level headless until it is won or lost, or N board ticks have run
                      (default 600, at most 10000), and prints a JSON report on the last line
@@ -28,6 +29,8 @@ public static class PlayCommand
                      the level's place in the catalogue (tutorial and other rules of the place);
                      without them a level the shipped catalogue lists takes its place there
           catalogue  prints the template catalogue (what the numbers in level files stand for)
+          copy       prints the text the game shows for a copy key, in the language of the
+                     desktop (LC_ALL, LC_MESSAGES, LANG) or of --locale (fr_CA, zh_TW, ...)
 
         """;
 
@@ -45,6 +48,7 @@ public static class PlayCommand
                 "play" => Play(args.Skip(1).ToList(), stdout, stderr),
                 "catalogue" when args.Count == 1 => Catalogue(stdout),
                 "catalogue" => Fail(stderr, "catalogue takes no arguments"),
+                "copy" => Pebbins.Localisation.CopyCommand.Run(args.Skip(1).ToList(), stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }

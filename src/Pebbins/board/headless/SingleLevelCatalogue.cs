@@ -1,8 +1,10 @@
+using Pebbins.Templates;
+
 namespace Pebbins.Board;
 
 /// <summary>
 /// A catalogue of one level given as text, for playing a level file outside the game's menus:
-/// every load parses the text afresh (as the game's catalogue does), and the level stands at the
+/// every load parses and checks the text afresh (as the game's catalogue does), and the level stands at the
 /// place it is given, or is unlisted without one.
 /// </summary>
 public sealed class SingleLevelCatalogue : ILevelCatalogue
@@ -10,10 +12,14 @@ public sealed class SingleLevelCatalogue : ILevelCatalogue
     private readonly string _levelName;
     private readonly string _levelText;
 
-    public SingleLevelCatalogue(string levelName, string levelText, LevelPlace? place)
+    private readonly TileConfigData _templates;
+
+    /// <param name="templates">What the level is checked against; the game's template catalogue by default.</param>
+    public SingleLevelCatalogue(string levelName, string levelText, LevelPlace? place, TileConfigData? templates = null)
     {
         _levelName = levelName;
         _levelText = levelText;
+        _templates = templates ?? TileConfigData.Default;
         this.place = place;
     }
 
@@ -23,7 +29,7 @@ public sealed class SingleLevelCatalogue : ILevelCatalogue
     public string CurrentLevelToLoad => _levelName;
 
     public LevelData? LoadLevelData(string levelToLoad, bool editor) =>
-        levelToLoad == _levelName ? LevelDataLoader.ParseLevelData(_levelText) : null;
+        levelToLoad == _levelName && LevelValidator.ValidateText(_levelText, _templates, out var level).Count == 0 ? level : null;
 
     public bool IsListed(string levelFilename) => place != null && levelFilename == _levelName;
 

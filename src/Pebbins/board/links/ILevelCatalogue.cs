@@ -12,7 +12,10 @@ public interface ILevelCatalogue
     /// <summary>The level the next play loads.</summary>
     string CurrentLevelToLoad { get; }
 
-    /// <summary>The parsed level of that name, from the working copy when editor is true; null when there is none.</summary>
+    /// <summary>
+    /// The level of that name, read, parsed and checked against the template catalogue, from the
+    /// working copy when editor is true; null when there is none or it cannot be played.
+    /// </summary>
     LevelData? LoadLevelData(string levelToLoad, bool editor);
 
     /// <summary>Whether the catalogue lists a level of that file name.</summary>

@@ -186,7 +186,8 @@ public partial class PlayArea
         _levelListed = catalogue?.IsListed(levelFile) ?? false;
         _level = catalogue?.LevelNumFromFileName(levelFile) ?? 0;
         _levelSet = catalogue?.LevelSetFromFileName(levelFile) ?? 0;
-        if (!(catalogue?.editing ?? false) && profile != null)
+        // A level the catalogue does not list has no place in the profile.
+        if (!(catalogue?.editing ?? false) && profile != null && _levelListed)
         {
             if (_level == profile.lastUnlockedLevel) profile.lastUnlockedLevel = -1;
             if (_levelSet == profile.lastUnlockedLevelSet) profile.lastUnlockedLevelSet = -1;
@@ -204,12 +205,17 @@ public partial class PlayArea
     }
 
     /// <summary>
-    /// Reads the level through the catalogue (keeping a level set directly when there is no
-    /// catalogue); a level that cannot be played is reported and no board is built.
+    /// Reads the level through the catalogue, which checks it (a level set directly, without a
+    /// catalogue, is checked here); a level that cannot be played is reported and no board is built.
     /// </summary>
     public virtual void SetupLevelData(string levelFile)
     {
-        if (catalogue != null) _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+        if (catalogue != null)
+        {
+            _levelData = catalogue.LoadLevelData(levelFile, catalogue.editing);
+            if (_levelData == null) Log.Error($"[PlayArea] no level '{levelFile}'");
+            return;
+        }
         if (_levelData == null)
         {
             Log.Error($"[PlayArea] no level '{levelFile}'");
@@ -470,7 +476,7 @@ public partial class PlayArea
         if (_levelData == null) return;
         var play = new PlayResultRecorder.Play(_levelData, _levelFilename, _levelSet, _level, _levelWon, _movesTaken,
             _savedWalkers, _stuckWalkers, _killedWalkers, _methodOfDeath);
-        lastResult = PlayResultRecorder.Record(play, catalogue, profile);
+        lastResult = PlayResultRecorder.Record(play, catalogue, _levelListed ? profile : null);
         if (_levelWon) _ratingController?.CheckForRatingRequest();
         analytics?.GameEvent(_levelWon ? "CompleteLevel" : "FailLevel", ANALYTICS_CATEGORY);
         _uiController?.DisplayCompletePopup(lastResult);

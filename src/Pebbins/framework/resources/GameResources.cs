@@ -80,6 +80,9 @@ public sealed class GameResources : AbstractService
     private string ShippedPath(string assetBundleName) =>
         Path.Combine(Host.Platform.Content.StreamingAssetsFolder, assetBundleName);
 
+    /// <summary>The bundle of that full name (variant included), loading it if needed; null when there is none.</summary>
+    public AssetBundle? GetBundleOrNull(string fullName) => GetBundle(fullName);
+
     private AssetBundle? GetBundle(string fullName)
     {
         if (_loaded.TryGetValue(fullName, out var loaded)) return loaded;

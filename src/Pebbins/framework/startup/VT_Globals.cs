@@ -3,7 +3,13 @@ namespace Vantorel.Framework;
 /// <summary>Process-wide values.</summary>
 public static class VT_Globals
 {
-    public static VT_BuildPlatforms PLATFORM_ID { get; set; } = VT_BuildPlatforms.GooglePlay;
+    public static VT_BuildPlatforms PLATFORM_ID { get; set; } = DesktopPlatform();
+
+    /// <summary>The member of the desktop this process runs on; a desktop build is no mobile store build.</summary>
+    public static VT_BuildPlatforms DesktopPlatform() =>
+        OperatingSystem.IsWindows() ? VT_BuildPlatforms.Windows
+        : OperatingSystem.IsMacOS() ? VT_BuildPlatforms.Mac
+        : VT_BuildPlatforms.Linux;
 
     /// <summary>True only inside an engine editor; a desktop build never is.</summary>
     public static bool TEST_MODE => false;

@@ -1,0 +1,288 @@
+using Engine;
+using Pebbins.Board;
+using Pebbins.Templates;
+using Vantorel.Startup;
+
+namespace Vantorel.Save;
+
+/// <summary>
+/// The one way into the level catalogue, the level files and the book data (Services.Data.gameData).
+/// Two copies exist: the shipped one, read-only, from the bundle "levels" (else the packaged
+/// resources under Levels/), and the editor's working copy in the data folder
+/// ("MainGameLevelData.json" and "Levels/NAME.json"). <see cref="editing"/> says which copy play uses.
+/// Level names become file names only as single plain segments; a working copy that cannot be
+/// read is set aside and an empty catalogue used; the shipped catalogue is never written over an
+/// existing working copy; failed writes are reported as failure.
+/// </summary>
+public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
+{
+    public const string TMP_LEVEL = "tmpLevel";
+    public const string CATALOGUE_NAME = "MainGameLevelData";
+    public const string BOOK_DATA_NAME = "BookData";
+
+    private string LEVEL_FOLDER = "Levels";
+    private string LEVEL_ASSET_BUNDLE = "levels";
+    private string _currentLevelToLoad = "";
+    private MainGameData? _mainGameData;
+    private CatalogueCopy _loadedCopy;
+    private readonly Dictionary<string, OutsideLevel> _outsideLevels = new();
+
+    /// <summary>A level file from outside both copies, and its checked level waiting for its first load.</summary>
+    private sealed class OutsideLevel(string path, LevelData? pending)
+    {
+        public string path = path;
+        public LevelData? pending = pending;
+    }
+
+    private enum CatalogueCopy { Shipped, Working, Unusable }
+
+    /// <summary>The template catalogue that levels are checked against.</summary>
+    public TileConfigData templates = TileConfigData.Default;
+
+    /// <summary>The level the next game view plays; setting it sets <see cref="OpenedLevelName"/> too.</summary>
+    public string CurrentLevelToLoad
+    {
+        get => _currentLevelToLoad;
+        set
+        {
+            _currentLevelToLoad = value ?? "";
+            OpenedLevelName = _currentLevelToLoad;
+        }
+    }
+
+    public string OpenedLevelName = "";
+
+    /// <summary>True while the editor flow runs: play reads and writes the working copy.</summary>
+    public bool editing { get; set; }
+
+    public string levelFolder { set => LEVEL_FOLDER = value; }
+    public string levelAssetBundle { set => LEVEL_ASSET_BUNDLE = value; }
+
+    public string LevelFolderPath => Path.Combine(Host.Platform.DataFolder, LEVEL_FOLDER);
+    public string WorkingCataloguePath => Path.Combine(Host.Platform.DataFolder, CATALOGUE_NAME + FileNameSegment.JSON_EXTENSION);
+
+    // ---- the catalogue ----
+
+    /// <summary>The loaded catalogue; the shipped one is loaded on first use.</summary>
+    public MainGameData mainGameData => _mainGameData ?? LoadGameData(false);
+
+    /// <summary>Reads the working copy (editor) or the shipped catalogue, replacing the loaded one; an unreadable one reads as empty.</summary>
+    public MainGameData LoadGameData(bool editor)
+    {
+        var text = GetGameData(editor, out var unreadable);
+        _loadedCopy = unreadable ? CatalogueCopy.Unusable : editor ? CatalogueCopy.Working : CatalogueCopy.Shipped;
+        if (string.IsNullOrWhiteSpace(text)) return _mainGameData = new MainGameData();
+        if (CatalogueJson.TryParse(text, out var data, out var error)) return _mainGameData = data!;
+        if (editor)
+        {
+            // Never written over while it cannot be moved out of the way.
+            if (DataFiles.SetAside(WorkingCataloguePath, "cannot be read as a level catalogue: it " + error) == null)
+                _loadedCopy = CatalogueCopy.Unusable;
+        }
+        else Log.Error($"[Levels] the shipped level catalogue {error}; no levels are listed");
+        return _mainGameData = new MainGameData();
+    }
+
+    /// <summary>The catalogue text of that copy; empty when there is none.</summary>
+    public string GetGameData(bool editor) => GetGameData(editor, out _);
+
+    private string GetGameData(bool editor, out bool unreadable)
+    {
+        unreadable = false;
+        if (!editor) return ShippedText(CATALOGUE_NAME);
+        if (DataFiles.TryReadText(WorkingCataloguePath, out var text)) return text ?? "";
+        unreadable = DataFiles.SetAside(WorkingCataloguePath, "cannot be read") == null;
+        return "";
+    }
+
+    /// <summary>
+    /// Writes the loaded catalogue as the working copy; false when the write fails, or when the
+    /// loaded catalogue is the shipped one and a working copy already exists (it is not replaced).
+    /// </summary>
+    public bool SaveGameData()
+    {
+        var data = mainGameData;
+        if (_loadedCopy != CatalogueCopy.Working && File.Exists(WorkingCataloguePath))
+        {
+            Log.Error($"[Levels] the loaded catalogue is not the working copy; '{WorkingCataloguePath}' is kept as it is");
+            return false;
+        }
+        if (!DataFiles.WriteText(WorkingCataloguePath, CatalogueJson.ToJson(data))) return false;
+        _loadedCopy = CatalogueCopy.Working;
+        return true;
+    }
+
+    public bool IsListed(string levelFilename) => mainGameData.TryFind(levelFilename, out _, out _);
+    public int LevelSetFromFileName(string levelFilename) => mainGameData.LevelSetFromFileName(levelFilename);
+    public int LevelNumFromFileName(string levelFilename) => mainGameData.LevelNumFromFileName(levelFilename);
+
+    // ---- level files ----
+
+    /// <summary>
+    /// The level file's text: from the working copy's level folder (editor) or the shipped levels;
+    /// empty when there is none or the name is not a plain file name.
+    /// </summary>
+    public string GetLevel(string levelName, bool editor)
+    {
+        if (_outsideLevels.TryGetValue(levelName, out var outside))
+            return DataFiles.TryReadText(outside.path, out var outsideText) ? outsideText ?? "" : "";
+        var name = LevelName(levelName, "read");
+        if (name == null) return "";
+        if (!editor) return ShippedText(name);
+        return DataFiles.TryReadText(LevelFilePath(name), out var text) ? text ?? "" : "";
+    }
+
+    /// <summary>The level, read, parsed and checked once; null (with the reason logged) when it is missing or cannot be played.</summary>
+    public LevelData? LoadLevelData(string levelToLoad, bool editor) => LoadLevelData(levelToLoad, editor, out _);
+
+    public LevelData? LoadLevelData(string levelToLoad, bool editor, out List<string> problems)
+    {
+        if (_outsideLevels.TryGetValue(levelToLoad, out var outside) && outside.pending is { } ready)
+        {
+            outside.pending = null;
+            problems = new List<string>();
+            return ready;
+        }
+        var text = GetLevel(levelToLoad, editor);
+        if (text.Length == 0)
+        {
+            problems = new List<string> { "no level file" };
+            return null;
+        }
+        problems = LevelValidator.ValidateText(text, templates, out var level);
+        if (problems.Count > 0) Log.Error($"[Levels] level '{levelToLoad}' cannot be played: {string.Join("; ", problems)}");
+        return level;
+    }
+
+    /// <summary>
+    /// Reads and checks a level file from outside both copies (the command line's); the level is
+    /// null when anything is wrong, and the messages say what.
+    /// </summary>
+    public static List<string> ReadLevelFile(string path, TileConfigData templates, out LevelData? level)
+    {
+        level = null;
+        string text;
+        try
+        {
+            if (!File.Exists(path) && !Directory.Exists(path)) return new List<string> { "level file not found" };
+            text = BoundedFile.ReadAllText(path);
+        }
+        catch (Exception e) when (e is ArgumentException || DataFiles.IsFileSystemError(e))
+        {
+            return new List<string> { "level file cannot be read: " + e.Message };
+        }
+        return LevelValidator.ValidateText(text, templates, out level);
+    }
+
+    /// <summary>
+    /// Lets a level file from outside both copies play under its file name; answers that name. A
+    /// level already read and checked from it serves the first load; later loads read the file again.
+    /// </summary>
+    public string UseLevelFile(string path, LevelData? checkedLevel = null)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        _outsideLevels[name] = new OutsideLevel(Path.GetFullPath(path), checkedLevel);
+        return name;
+    }
+
+    /// <summary>
+    /// Writes level-file text into the working copy as Levels/NAME.json (".json" on the name is
+    /// taken off first); false, writing nothing, for a name that is not a plain file name, for text
+    /// that is not a level, and when the write fails.
+    /// </summary>
+    public bool SaveLevel(string levelName, string json)
+    {
+        var name = LevelName(levelName, "save");
+        if (name == null) return false;
+        if (!LevelDataLoader.TryParseLevelData(json, out _, out var error))
+        {
+            Log.Error($"[Levels] level '{name}' is not saved: {error}");
+            return false;
+        }
+        return DataFiles.WriteText(LevelFilePath(name), json);
+    }
+
+    public bool AutoSaveLevel(string json) => SaveLevel(TMP_LEVEL, json);
+
+    /// <summary>Whether the working copy holds that level file (whatever editor says).</summary>
+    public bool LevelFileExists(string levelName, bool editor)
+    {
+        var name = FileNameSegment.StripJson(levelName ?? "");
+        return FileNameSegment.Problem(name) == null && File.Exists(LevelFilePath(name));
+    }
+
+    /// <summary>The full paths of the working copy's level files, then the names of the shipped levels.</summary>
+    public List<string> GetAllLevelPaths() => AllLevelPaths(sanitised: false);
+
+    /// <summary>The same list with the working copy's files given by name only.</summary>
+    public List<string> GetAllSanitisedLevelPaths() => AllLevelPaths(sanitised: true);
+
+    private List<string> AllLevelPaths(bool sanitised)
+    {
+        var paths = new List<string>();
+        try
+        {
+            if (Directory.Exists(LevelFolderPath))
+                foreach (var file in Directory.EnumerateFiles(LevelFolderPath, "*" + FileNameSegment.JSON_EXTENSION).Order(StringComparer.Ordinal))
+                    paths.Add(sanitised ? Path.GetFileNameWithoutExtension(file) : file);
+        }
+        catch (Exception e) when (DataFiles.IsFileSystemError(e))
+        {
+            Log.Error($"[Levels] cannot list '{LevelFolderPath}': {e.Message}");
+        }
+        paths.AddRange(ShippedLevelNames());
+        return paths;
+    }
+
+    // ---- the book ----
+
+    /// <summary>The book data's text from the shipped levels, or empty text.</summary>
+    public string GetBookData() => ShippedText(BOOK_DATA_NAME);
+
+    // ---- the shipped copy ----
+
+    private string LevelFilePath(string name) => Path.Combine(LevelFolderPath, name + FileNameSegment.JSON_EXTENSION);
+
+    /// <summary>The name as a level file's name without ".json", or null (logged) when it is not a plain file name.</summary>
+    private static string? LevelName(string? levelName, string doing)
+    {
+        var name = FileNameSegment.StripJson(levelName ?? "");
+        var problem = FileNameSegment.Problem(name);
+        if (problem == null) return name;
+        Log.Error($"[Levels] refused to {doing} a level: {problem}");
+        return null;
+    }
+
+    /// <summary>A text asset of the shipped levels: the bundle when one yields it, else the packaged resources.</summary>
+    private string ShippedText(string name)
+    {
+        if (FileNameSegment.Problem(name) != null) return "";
+        var bundled = ShippedBundle()?.LoadAsset<string>(name);
+        return bundled ?? Host.Platform.Content.LoadText(LevelDataLoader.LEVEL_RESOURCE_FOLDER + "/" + name);
+    }
+
+    private IEnumerable<string> ShippedLevelNames()
+    {
+        var bundle = ShippedBundle();
+        IEnumerable<string> names;
+        if (bundle != null) names = bundle.AssetNames;
+        else
+        {
+            var folder = Path.Combine(Host.Platform.Content.ResourcesFolder, LevelDataLoader.LEVEL_RESOURCE_FOLDER);
+            names = Directory.Exists(folder)
+                ? Directory.EnumerateFiles(folder, "*" + FileNameSegment.JSON_EXTENSION).Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)
+                : Enumerable.Empty<string>();
+        }
+        // The catalogue and the book travel with the levels but are not levels.
+        return names.Where(n => n is not CATALOGUE_NAME and not BOOK_DATA_NAME);
+    }
+
+    /// <summary>The levels bundle: through the resources service when it runs in this host, else straight from the shipped folder.</summary>
+    private AssetBundle? ShippedBundle()
+    {
+        if (Services.Resources is { IsDestroyed: false } resources && resources.Host == Host)
+            return resources.GetBundleOrNull(LEVEL_ASSET_BUNDLE);
+        var folder = Path.Combine(Host.Platform.Content.StreamingAssetsFolder, LEVEL_ASSET_BUNDLE);
+        return Directory.Exists(folder) ? new AssetBundle(LEVEL_ASSET_BUNDLE, folder, Host.Platform.Content.Root) : null;
+    }
+}
