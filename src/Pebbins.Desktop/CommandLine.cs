@@ -20,6 +20,8 @@ public static class CommandLine
         Usage: Pebbins.Desktop [options]
 
           --level PATH       open straight onto the board of this level file
+          --screen NAME      open a view, pop-up or overlay of the screen gallery by
+                             its class name, with a sample payload
           --screenshot PATH  save the last frame as a PNG at PATH and exit
           --frames N         run N frames, then exit (default 60 with --screenshot)
           --data-dir DIR     keep profiles and settings in DIR
@@ -85,6 +87,7 @@ public static class CommandLine
                 "--help" => Flag(options with { Help = true }, NoValue),
                 "--dev" => Flag(options with { Development = true }, NoValue),
                 "--level" => options with { LevelPath = Value() },
+                "--screen" => options with { Screen = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDir = Value() },
                 "--record-audio" => options with { RecordAudioPath = Value() },
@@ -98,6 +101,7 @@ public static class CommandLine
                 _ => throw new CommandLineException($"unknown option '{name}'"),
             };
         }
+        if (options.Screen != null && options.LevelPath != null) throw new CommandLineException("--screen and --level cannot be given together");
         if (!options.Development && (options.DebugPort != null || options.DebugBind != null))
             throw new CommandLineException((options.DebugPort != null ? "--debug-port" : "--debug-bind") + " needs --dev");
         if (options.ScreenshotPath != null && options.Frames == null) options = options with { Frames = DefaultScreenshotFrames };

@@ -7,6 +7,7 @@ public sealed record DesktopOptions
 {
     public bool Help { get; init; }
     public string? LevelPath { get; init; }
+    public string? Screen { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }

@@ -21,6 +21,11 @@ if (options.Help)
     Console.Out.Write(CommandLine.Usage);
     return 0;
 }
+if (options.Screen != null && Pebbins.Framework.Gallery.ScreenGallery.Find(options.Screen) == null)
+{
+    Console.Error.WriteLine($"Pebbins: --screen: no screen named '{options.Screen}'; known: {Pebbins.Framework.Gallery.ScreenGallery.KnownNames}");
+    return 2;
+}
 if (options.LevelPath != null && !File.Exists(options.LevelPath))
 {
     Console.Error.WriteLine($"Pebbins: --level: no level file at '{options.LevelPath}'");
@@ -76,10 +81,11 @@ using (game)
         LevelPath = options.LevelPath is { } level ? Path.GetFullPath(level) : null,
         Development = options.Development,
         Seed = options.Seed,
+        Screen = options.Screen,
         DebugServer = options.Development
             ? new Vantorel.DebugServerOptions { Port = options.DebugPort ?? Vantorel.DebugServer.DEFAULT_PORT, BindAddress = options.DebugBind ?? IPAddress.Loopback }
             : null,
-    }, game.Exit);
+    }, game.RequestExit);
     try
     {
         game.Run();

@@ -11,6 +11,8 @@ public sealed record GameOptions
     public bool Development { get; init; }
     /// <summary>Seed of the play's random source; fixed for replays and tests.</summary>
     public int Seed { get; init; } = 1;
+    /// <summary>A view, pop-up or overlay of the screen gallery to open with its sample payload, by class name.</summary>
+    public string? Screen { get; init; }
     /// <summary>Where the debug server listens in a development build; null keeps it closed (tests, tools).</summary>
     public DebugServerOptions? DebugServer { get; init; }
 }

@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 60 } },
         { ["--screenshot", "a.png", "--frames", "3"], new DesktopOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
+        { ["--screen", "WidgetGalleryView"], new DesktopOptions { Screen = "WidgetGalleryView" } },
         // A locale as the desktop writes it: codeset and modifier dropped, "-" for "_".
         { ["--locale", "fr_CA"], new DesktopOptions { Locale = "fr_CA" } },
         { ["--locale=zh-Hant-TW"], new DesktopOptions { Locale = "zh_Hant_TW" } },
@@ -44,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--screen" }, "--screen needs a value")]
+    [InlineData(new[] { "--screen", "MessageView", "--level", "a.json" }, "--screen and --level cannot be given together")]
     [InlineData(new[] { "--locale", "fr CA" }, "--locale needs a locale identifier such as fr_CA or zh_Hant_TW, not 'fr CA'")]
     [InlineData(new[] { "--locale", "../../etc" }, "--locale needs a locale identifier")]
     [InlineData(new[] { "--debug-port", "8080" }, "--debug-port needs --dev")]
@@ -63,7 +66,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--level", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--seed", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--seed", "--width", "--height", "--help" })
             Assert.Contains(option + " ", CommandLine.Usage);
     }
 }

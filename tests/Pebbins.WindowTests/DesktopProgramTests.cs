@@ -46,6 +46,7 @@ public sealed class DesktopProgramTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--level", "/no/such/level.json" }, "no level file at '/no/such/level.json'")]
+    [InlineData(new[] { "--screen", "NoSuchView" }, "no screen named 'NoSuchView'; known: ")]
     public void Bad_command_lines_exit_two_and_say_why(string[] args, string message)
     {
         var (exit, stdout, stderr) = RunProgram(args);

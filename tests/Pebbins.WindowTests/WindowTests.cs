@@ -155,7 +155,9 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(TestPaths.Artifacts, "resized.png");
         File.Delete(shot);
         var sizes = new List<(int, int)>();
-        var exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = Width, Height = Height, ScreenshotPath = shot, Frames = 4 }, game =>
+        // No floor on the window's size here, to see a small one drawn.
+        var options = new MonoGameHostOptions { Width = Width, Height = Height, ScreenshotPath = shot, Frames = 4, MinimumWidth = 1, MinimumHeight = 1 };
+        var exit = WindowRun.Run(Platform(), options, game =>
         {
             BuildScene(game.Host);
             game.Host.AfterStep += () =>

@@ -5,7 +5,7 @@ namespace Pebbins.ArtGen;
 /// <summary>Every picture of the game, atlas by atlas, in the order NAMES.md lists them.</summary>
 public static class ArtCatalogue
 {
-    public static readonly string[] Atlases = ["Tiles", "Items", "Effects", "Creatures", "Backgrounds"];
+    public static readonly string[] Atlases = ["Tiles", "Items", "Effects", "Creatures", "Backgrounds", "Menu"];
 
     public static List<Picture> Collect(string artFolder)
     {
@@ -15,6 +15,7 @@ public static class ArtCatalogue
         pictures.AddRange(RunePictures.All());
         pictures.AddRange(LockPictures.All());
         pictures.AddRange(TileEffects.All());
+        pictures.AddRange(MenuBackgrounds.All());
         pictures.AddRange(SvgFolder.Load(artFolder));
 
         var unknown = pictures.FirstOrDefault(p => !Atlases.Contains(p.Atlas));

@@ -1,6 +1,7 @@
 using Engine.UI;
 using Engine.MonoGame.Audio;
 using Engine.MonoGame.Input;
+using Engine.MonoGame.Native;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -13,6 +14,12 @@ namespace Engine.MonoGame.Hosting;
 /// (60 Hz offscreen). Runs offscreen when there is no display, and can save the last of a fixed
 /// number of frames as a PNG.
 /// Creating it starts SDL video only; audio is left to whoever asks for it.
+///
+/// The window is resizable down to its options' minimum size (640 x 400); F11 and
+/// Alt+Enter switch fullscreen. It raises the host's lifecycle events: paused when the window
+/// loses focus or is minimised, resumed when it is back, quitting once when the run ends (window
+/// closed, the frame count reached, or SIGINT or SIGTERM, which only ask the loop to stop so
+/// that saving runs on the main thread).
 /// </summary>
 public sealed class MonoGameHost : Game
 {
@@ -32,6 +39,12 @@ public sealed class MonoGameHost : Game
     private FontLibrary? _fonts;
     private DrawListRenderer? _renderer;
     private AudioOutput? _audio;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly List<byte> _windowEvents = new();
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
+    private volatile bool _exitRequested;
+    private bool _minimised;
+    private bool _unfocused;
 
     public MonoGameHost(PlatformServices platform, MonoGameHostOptions? options = null)
     {
@@ -48,12 +61,14 @@ public sealed class MonoGameHost : Game
 
         Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
         // The manager registers itself with the game, which owns it from here on.
-        _ = new GraphicsDeviceManager(this)
+        _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _options.Width,
             PreferredBackBufferHeight = _options.Height,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = _options.Paced && !_offscreen,
+            // Fullscreen as a borderless desktop-sized window: no mode switch, quick to toggle.
+            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -63,7 +78,18 @@ public sealed class MonoGameHost : Game
         Window.AllowUserResizing = true;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        Window.TextInput += (_, e) => Host.Input.AddText(e.Character.ToString());
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
+            _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+            {
+                // Only ask: the frame loop stops and the quitting handlers run on the main thread.
+                context.Cancel = true;
+                _exitRequested = true;
+            }));
     }
+
+    /// <summary>Asks the run to end after this frame, as closing the window does.</summary>
+    public void RequestExit() => _exitRequested = true;
 
     public EngineHost Host { get; }
 
@@ -96,6 +122,8 @@ public sealed class MonoGameHost : Game
     protected override void Initialize()
     {
         _pointer = new SdlPointerInput(Host.Input);
+        SdlNative.SetWindowMinimumSize(Window.Handle,
+            Math.Max(1, Math.Min(_options.MinimumWidth, _options.Width)), Math.Max(1, Math.Min(_options.MinimumHeight, _options.Height)));
         if (_options.RecordAudioPath != null) StartRecording(_options.RecordAudioPath);
         _audio = _audioPrepared ? new AudioOutput(Host.Audio) : null;
         base.Initialize();
@@ -115,9 +143,14 @@ public sealed class MonoGameHost : Game
     {
         // Counted runs stop stepping at their last frame; only its drawing is left.
         if (FramesDone) return;
+        if (_exitRequested)
+        {
+            Exit();
+            return;
+        }
+        ReadWindowEvents();
         var pp = GraphicsDevice.PresentationParameters;
-        Host.ScreenWidth = pp.BackBufferWidth;
-        Host.ScreenHeight = pp.BackBufferHeight;
+        Host.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
         var window = Window.ClientBounds;
         _pointer!.SetView(window.Width, window.Height, pp.BackBufferWidth, pp.BackBufferHeight);
         _pointer.BeginFrame();
@@ -136,6 +169,38 @@ public sealed class MonoGameHost : Game
         base.Draw(gameTime);
         if (last) Exit();
         else _pacer?.WaitForNextFrame();
+    }
+
+    private void ReadWindowEvents()
+    {
+        _windowEvents.Clear();
+        _pointer!.TakeWindowEvents(_windowEvents);
+        foreach (var e in _windowEvents)
+        {
+            switch (e)
+            {
+                case SdlWindowEvent.Minimized: _minimised = true; break;
+                case SdlWindowEvent.Restored: _minimised = false; break;
+                case SdlWindowEvent.FocusLost: _unfocused = true; break;
+                case SdlWindowEvent.FocusGained: _unfocused = false; break;
+            }
+        }
+        if (_minimised || _unfocused) Host.NotifyApplicationPaused();
+        else Host.NotifyApplicationResumed();
+    }
+
+    /// <summary>Switches between the window and fullscreen.</summary>
+    public void ToggleFullScreen()
+    {
+        _graphics.ToggleFullScreen();
+        Log.Info($"[window] fullscreen {(_graphics.IsFullScreen ? "on" : "off")}");
+    }
+
+    protected override void EndRun()
+    {
+        // Every way out of the loop passes here, still on the main thread with the game alive.
+        Host.NotifyApplicationQuitting();
+        base.EndRun();
     }
 
     private void SaveScreenshot(string path, int width, int height)
@@ -162,6 +227,13 @@ public sealed class MonoGameHost : Game
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        var alt = Microsoft.Xna.Framework.Input.Keyboard.GetState() is var k
+                  && (k.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.LeftAlt) || k.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.RightAlt));
+        if (e.Key == Microsoft.Xna.Framework.Input.Keys.F11 || alt && e.Key == Microsoft.Xna.Framework.Input.Keys.Enter)
+        {
+            ToggleFullScreen();
+            return;
+        }
         if (KeyMap.ToEngine(e.Key) is { } key) Host.Input.SetKey(key, true);
     }
 
@@ -174,6 +246,8 @@ public sealed class MonoGameHost : Game
     {
         if (disposing)
         {
+            foreach (var signal in _signals) signal.Dispose();
+            _signals.Clear();
             _pointer?.Dispose();
             _audio?.Dispose();
             _audio = null;

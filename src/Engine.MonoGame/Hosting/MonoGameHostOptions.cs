@@ -7,6 +7,10 @@ public sealed record MonoGameHostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>The smallest the player can make the window; a window asked for smaller keeps its asked size as the floor.</summary>
+    public int MinimumWidth { get; init; } = 640;
+    public int MinimumHeight { get; init; } = 400;
+
     /// <summary>When set, the last frame is saved here as a PNG and the program exits.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -24,6 +24,9 @@ public static class KeyMap
         Xna.Keys.R => Key.R,
         Xna.Keys.P => Key.P,
         Xna.Keys.M => Key.M,
+        Xna.Keys.Delete => Key.Delete,
+        Xna.Keys.Home => Key.Home,
+        Xna.Keys.End => Key.End,
         _ => null,
     };
 }

@@ -3,7 +3,7 @@ using Engine.MonoGame.Native;
 namespace Engine.MonoGame.Input;
 
 /// <summary>
-/// Puts synthetic key, mouse and finger events into SDL's event queue, the path hardware input takes,
+/// Puts synthetic key, mouse, wheel, finger and window events into SDL's event queue, the path hardware input takes,
 /// so tests and developer tools drive the game exactly as a player would. Positions are window
 /// points; button 0 is left, 1 right, 2 middle (as InputState numbers them).
 /// </summary>
@@ -62,6 +62,30 @@ public static unsafe class SdlInputInjector
         e.Finger.X = x;
         e.Finger.Y = y;
         e.Finger.Pressure = 1f;
+        Push(&e);
+    }
+
+    /// <summary>Wheel notches: x positive to the right, y positive away from the player.</summary>
+    public static void Wheel(int x, int y)
+    {
+        var e = new SdlEvent();
+        e.Wheel.Type = SdlEvent.MouseWheel;
+        e.Wheel.X = x;
+        e.Wheel.Y = y;
+        Push(&e);
+    }
+
+    /// <summary>The window losing or regaining the player's attention, as the desktop reports it.</summary>
+    public static void WindowFocus(bool focused) => Window(focused ? SdlWindowEvent.FocusGained : SdlWindowEvent.FocusLost);
+
+    /// <summary>The window minimised, or restored from the task bar.</summary>
+    public static void WindowMinimised(bool minimised) => Window(minimised ? SdlWindowEvent.Minimized : SdlWindowEvent.Restored);
+
+    private static void Window(byte what)
+    {
+        var e = new SdlEvent();
+        e.Window.Type = SdlEvent.WindowEventType;
+        e.Window.Event = what;
         Push(&e);
     }
 

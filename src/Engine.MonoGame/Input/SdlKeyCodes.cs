@@ -24,6 +24,9 @@ internal static class SdlKeyCodes
         Key.R => 'r',
         Key.P => 'p',
         Key.M => 'm',
+        Key.Delete => 127,
+        Key.Home => ScancodeMask | 74,
+        Key.End => ScancodeMask | 77,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no SDL key code for this key"),
     };
 }

@@ -6,10 +6,11 @@ using Engine.MonoGame.Native;
 namespace Engine.MonoGame.Input;
 
 /// <summary>
-/// Mouse and touch input read from SDL's event stream through an event watch. MonoGame only polls
+/// Mouse, wheel and touch input read from SDL's event stream through an event watch. MonoGame only polls
 /// the mouse once per frame, which loses a press and release that both happen between two frames,
 /// and DesktopGL ignores finger events; the watch sees every event as SDL queues it.
-/// Positions are scaled from window points to back-buffer pixels.
+/// Positions are scaled from window points to back-buffer pixels. Window focus and minimise
+/// changes are queued for the host to act on in its frame, on the main thread.
 /// </summary>
 internal sealed unsafe class SdlPointerInput : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed unsafe class SdlPointerInput : IDisposable
     private readonly object _gate = new();
     private readonly List<Finger> _fingers = new();
     private readonly List<Touch> _frameTouches = new();
+    private readonly List<byte> _windowEvents = new();
     private GCHandle _self;
     private Vector2 _mouse;
     private bool _left, _right, _middle;
@@ -67,6 +69,16 @@ internal sealed unsafe class SdlPointerInput : IDisposable
         }
     }
 
+    /// <summary>Moves the window events seen since the last call into the list (SDL's window event codes).</summary>
+    public void TakeWindowEvents(List<byte> into)
+    {
+        lock (_gate)
+        {
+            into.AddRange(_windowEvents);
+            _windowEvents.Clear();
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static int OnEvent(IntPtr userData, SdlEvent* e)
     {
@@ -104,6 +116,15 @@ internal sealed unsafe class SdlPointerInput : IDisposable
                         case SdlMouseButtonEvent.Middle: _middle = down; break;
                     }
                     ReportMouse();
+                    break;
+                }
+                case SdlEvent.WindowEventType:
+                    _windowEvents.Add(e->Window.Event);
+                    break;
+                case SdlEvent.MouseWheel:
+                {
+                    var sign = e->Wheel.Direction == SdlMouseWheelEvent.Flipped ? -1f : 1f;
+                    _input.AddScroll(new Vector2(e->Wheel.X, e->Wheel.Y) * sign);
                     break;
                 }
                 case SdlEvent.FingerDown:

@@ -6,11 +6,13 @@ namespace Engine.MonoGame.Native;
 [StructLayout(LayoutKind.Explicit, Size = 56)]
 internal struct SdlEvent
 {
+    public const uint WindowEventType = 0x200;
     public const uint KeyDown = 0x300;
     public const uint KeyUp = 0x301;
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
+    public const uint MouseWheel = 0x403;
     public const uint FingerDown = 0x700;
     public const uint FingerUp = 0x701;
     public const uint FingerMotion = 0x702;
@@ -20,6 +22,39 @@ internal struct SdlEvent
     [FieldOffset(0)] public SdlMouseMotionEvent Motion;
     [FieldOffset(0)] public SdlMouseButtonEvent Button;
     [FieldOffset(0)] public SdlTouchFingerEvent Finger;
+    [FieldOffset(0)] public SdlMouseWheelEvent Wheel;
+    [FieldOffset(0)] public SdlWindowEvent Window;
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct SdlMouseWheelEvent
+{
+    public const uint Flipped = 1;
+
+    public uint Type;
+    public uint Timestamp;
+    public uint WindowId;
+    public uint Which;
+    /// <summary>Notches: positive to the right and away from the player.</summary>
+    public int X;
+    public int Y;
+    public uint Direction;
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct SdlWindowEvent
+{
+    public const byte Minimized = 7, Restored = 9, FocusGained = 12, FocusLost = 13;
+
+    public uint Type;
+    public uint Timestamp;
+    public uint WindowId;
+    public byte Event;
+    public byte Padding1;
+    public byte Padding2;
+    public byte Padding3;
+    public int Data1;
+    public int Data2;
 }
 
 [StructLayout(LayoutKind.Sequential)]
@@ -96,6 +131,9 @@ internal static unsafe class SdlNative
 
     [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_PushEvent", CallingConvention = CallingConvention.Cdecl)]
     public static extern int PushEvent(SdlEvent* e);
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_SetWindowMinimumSize", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void SetWindowMinimumSize(IntPtr window, int width, int height);
 
     [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetError", CallingConvention = CallingConvention.Cdecl)]
     public static extern IntPtr GetError();

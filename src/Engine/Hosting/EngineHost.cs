@@ -67,6 +67,18 @@ public sealed class EngineHost : IDisposable
 
     public event Action? AfterStep;
 
+    /// <summary>The screen (window) changed size: new width and height in pixels.</summary>
+    public event Action<int, int>? ScreenResized;
+
+    /// <summary>Sets the screen size, raising <see cref="ScreenResized"/> when it changes.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenResized?.Invoke(width, height);
+    }
+
     /// <summary>The application lost the player's attention (window deactivated or minimised).</summary>
     public event Action? ApplicationPaused;
 

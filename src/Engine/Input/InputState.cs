@@ -8,12 +8,17 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
 
 /// <summary>Keys the game reads; Escape is the back key.</summary>
-public enum Key { Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F12, Backquote, R, P, M }
+public enum Key { Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F12, Backquote, R, P, M, Delete, Home, End }
 
 /// <summary>
-/// Touches, mouse buttons, pointer position and keys for the current frame. A backend (or a test)
-/// reports the raw state with the Set/Report calls; the host derives down and up edges at the start
-/// of each frame.
+/// Touches, mouse buttons, pointer position, wheel and keys for the current frame. A backend (or a
+/// test) reports the raw state with the Set/Add calls; the host derives down and up edges at the
+/// start of each frame.
+///
+/// Routing: a press (button or finger) that starts over an interface element belongs to the
+/// interface until it is released. <see cref="World"/> is the same input without those presses,
+/// for whatever reads the pointer in the world (the board), so a button over a slot never presses
+/// the slot too.
 /// </summary>
 public sealed class InputState
 {
@@ -33,8 +38,33 @@ public sealed class InputState
     private readonly List<Touch> _touchesRaw = new();
     private readonly List<Touch> _touches = new();
 
+    private readonly bool[] _claimed = new bool[MouseButtons];
+    private readonly bool[] _claimEnds = new bool[MouseButtons];
+    private readonly HashSet<int> _claimedFingers = new();
+    private readonly List<Touch> _worldTouches = new();
+    private Vector2 _scrollLatch;
+
+    public InputState() => World = new WorldInput(this);
+
     public Vector2 MousePosition { get; private set; }
     private Vector2 _mouseRawPosition;
+
+    /// <summary>Wheel movement this frame, in notches: y positive away from the player (up), x positive to the right.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>The input for the world: presses that started over the interface left out.</summary>
+    public WorldInput World { get; }
+
+    /// <summary>Tells whether a screen point is over an interface element; the UI toolkit sets it.</summary>
+    public Func<Vector2, bool>? PointerOverUI { get; set; }
+
+    /// <summary>Whether the press of a mouse button belongs to the interface this frame.</summary>
+    public bool IsMouseButtonClaimed(int button) => button is >= 0 and < MouseButtons && _claimed[button];
+
+    /// <summary>Whether a finger's touch belongs to the interface.</summary>
+    public bool IsTouchClaimed(int fingerId) => _claimedFingers.Contains(fingerId);
+
+    internal IReadOnlyList<Touch> WorldTouches => _worldTouches;
     public bool MousePresent { get; set; } = true;
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -62,6 +92,21 @@ public sealed class InputState
         if (!held && _mouseRaw[i]) _mouseUpLatch[i] = true;
         _mouseRaw[i] = held;
     }
+
+    private readonly System.Text.StringBuilder _textLatch = new();
+
+    /// <summary>Characters typed this frame, as the keyboard layout and input method make them (no control characters).</summary>
+    public string TextEntered { get; private set; } = "";
+
+    /// <summary>Adds typed text seen since the last frame.</summary>
+    public void AddText(string text)
+    {
+        foreach (var c in text)
+            if (!char.IsControl(c)) _textLatch.Append(c);
+    }
+
+    /// <summary>Adds wheel movement (notches; fractions for trackpads) seen since the last frame.</summary>
+    public void AddScroll(Vector2 notches) => _scrollLatch += notches;
 
     public void SetKey(Key key, bool held)
     {
@@ -115,7 +160,35 @@ public sealed class InputState
         _touches.AddRange(_touchesRaw);
         // Ended and cancelled touches are reported for one frame only.
         _touchesRaw.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        TextEntered = _textLatch.Length == 0 ? "" : _textLatch.ToString();
+        _textLatch.Clear();
+        ScrollDelta = _scrollLatch;
+        _scrollLatch = Vector2.Zero;
+        RouteClaims();
         for (var i = 0; i < _touchesRaw.Count; i++)
             if (_touchesRaw[i].Phase == TouchPhase.Began) _touchesRaw[i] = _touchesRaw[i] with { Phase = TouchPhase.Stationary };
+    }
+
+    /// <summary>Gives each new press to the interface or the world, and lets presses go once their release is seen.</summary>
+    private void RouteClaims()
+    {
+        for (var i = 0; i < MouseButtons; i++)
+        {
+            if (_claimEnds[i]) { _claimed[i] = false; _claimEnds[i] = false; }
+            if (_mouseDown[i]) _claimed[i] = PointerOverUI?.Invoke(MousePosition) ?? false;
+            // The release frame is still the interface's, so the world never sees half a press.
+            if (_mouseUp[i] && _claimed[i]) _claimEnds[i] = true;
+        }
+        _worldTouches.Clear();
+        foreach (var t in _touches)
+        {
+            if (t.Phase == TouchPhase.Began)
+            {
+                if (PointerOverUI?.Invoke(t.Position) ?? false) _claimedFingers.Add(t.FingerId);
+                else _claimedFingers.Remove(t.FingerId);
+            }
+            if (!_claimedFingers.Contains(t.FingerId)) _worldTouches.Add(t);
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _claimedFingers.Remove(t.FingerId);
+        }
     }
 }

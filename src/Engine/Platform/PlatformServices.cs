@@ -18,6 +18,8 @@ public sealed class PlatformServices
     public DeviceInfo Device { get; }
     public ContentStore Content { get; }
     public Preferences Preferences { get; }
+    /// <summary>HTTP form posts that never hold up a frame.</summary>
+    public FormPoster Web { get; } = new();
 
     /// <summary>Opens an http or https address in the browser; anything else is refused.</summary>
     public Func<Uri, bool> OpenUrlHandler { get; set; } = _ => false;

@@ -15,7 +15,7 @@ public sealed class DrawList
 
     public List<DrawPass> Passes { get; } = new();
 
-    /// <summary>Renderers that draw by themselves, outside the scene tree (the UI toolkit's canvases).</summary>
+    /// <summary>Drawers outside the scene tree, called after every screen renderer (tests and tools draw through it).</summary>
     public List<Action<List<DrawCommand>>> ScreenEmitters { get; } = new();
 
     internal void Build(EngineHost host)
@@ -45,14 +45,14 @@ public sealed class DrawList
             pass.OrthographicSize = cam.OrthographicSize;
             pass.ClearColor = cam.ClearColor;
             foreach (var e in _sorted)
-                if (e.Renderer is var r && !r.ScreenSpace && (cam.CullingMask & (1 << r.Layer)) != 0) r.Emit(pass.Commands);
+                if (e.Renderer is var r && !r.DrawsOnScreen && r.DrawsThrough(cam)) r.Emit(pass.Commands);
             Passes.Add(pass);
         }
         var screen = Rent(ref poolIndex);
         screen.ScreenSpace = true;
         screen.ClearColor = _cameras.Count == 0 ? Color4.Black : null;
         foreach (var e in _sorted)
-            if (e.Renderer.ScreenSpace) e.Renderer.Emit(screen.Commands);
+            if (e.Renderer.DrawsOnScreen) e.Renderer.Emit(screen.Commands);
         foreach (var emit in ScreenEmitters) emit(screen.Commands);
         Passes.Add(screen);
     }

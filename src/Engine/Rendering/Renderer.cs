@@ -15,4 +15,10 @@ public abstract class Renderer : Component
     protected override bool WantsFrameCalls => false;
 
     internal abstract void Emit(List<DrawCommand> into);
+
+    /// <summary>Whether this renderer draws in the screen pass (pixels) rather than through cameras.</summary>
+    internal virtual bool DrawsOnScreen => ScreenSpace;
+
+    /// <summary>Whether a camera pass shows this renderer.</summary>
+    internal virtual bool DrawsThrough(Camera camera) => (camera.CullingMask & (1 << Layer)) != 0;
 }

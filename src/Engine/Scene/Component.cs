@@ -14,6 +14,8 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public EngineHost Host => SceneObject.Host;
     public bool IsDestroyed { get; private set; }
+    /// <summary>True once the component is on a scene object.</summary>
+    public bool IsAttached => _sceneObject != null;
     internal bool Started { get; set; }
     internal long CreationIndex { get; set; }
 

@@ -8,8 +8,9 @@ namespace Engine.UI;
 /// while down), down when pressed, up on release, click when released over the object that took the
 /// press, and a drag (begin, each move, end) once the pointer has moved DragThreshold pixels from
 /// where it was pressed. Handlers are found on the element or the nearest ancestor that has one.
-/// A drag that starts on another object than the press sends that object up and cancels its click,
-/// so a button inside a dragged list does not fire.
+/// A press that becomes a drag never clicks; when the drag goes to another object than the press
+/// (a list around a button), the pressed object gets its up at once. The wheel goes to the
+/// nearest scroll handler under the mouse.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -59,6 +60,7 @@ public sealed class EventSystem : Component
         {
             _mouse ??= new PointerEventData(PointerEventData.MousePointerId) { Position = input.MousePosition };
             Process(_mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), false, hovers: true);
+            if (input.ScrollDelta != Vector2.Zero) Scroll(_mouse, input.ScrollDelta);
         }
     }
 
@@ -110,6 +112,7 @@ public sealed class EventSystem : Component
         {
             ExecuteOn<IBeginDragHandler>(drag, p, static (h, e) => h.OnBeginDrag(e));
             p.Dragging = true;
+            p.EligibleForClick = false;
             if (p.PointerPress != null && p.PointerPress != drag)
             {
                 ExecuteOn<IPointerUpHandler>(p.PointerPress, p, static (h, e) => h.OnPointerUp(e));
@@ -118,6 +121,15 @@ public sealed class EventSystem : Component
             }
         }
         if (p.Dragging && p.Delta != Vector2.Zero) ExecuteOn<IDragHandler>(drag, p, static (h, e) => h.OnDrag(e));
+    }
+
+    private static void Scroll(PointerEventData p, Vector2 delta)
+    {
+        var target = FindHandler<IScrollHandler>(p.PointerCurrent ?? p.Hovered);
+        if (target == null) return;
+        p.ScrollDelta = delta;
+        ExecuteOn<IScrollHandler>(target, p, static (h, e) => h.OnScroll(e));
+        p.ScrollDelta = Vector2.Zero;
     }
 
     private void Release(PointerEventData p, SceneObject? hit, bool cancelled)

@@ -26,6 +26,8 @@ public sealed class PointerEventData
     /// <summary>The object that receives the drag of this press.</summary>
     public SceneObject? PointerDrag { get; internal set; }
     public bool Dragging { get; internal set; }
+    /// <summary>Wheel notches of this scroll event: y positive up, x positive right.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
     /// <summary>Cleared when a drag starts on another object than the press, so the release is no click.</summary>
     public bool EligibleForClick { get; internal set; }
 

@@ -19,3 +19,6 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>The mouse wheel or a trackpad's two-finger scroll over the element.</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData eventData); }

@@ -15,6 +15,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    // Set before the component is on an object (in an initialiser); the transform takes it on creation.
+    private Vector2 _pendingPosition;
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
@@ -22,15 +25,37 @@ public sealed class RectTransform : Component
 
     protected override bool WantsFrameCalls => false;
 
+    protected override void OnCreated()
+    {
+        if (_pendingPosition != Vector2.Zero) AnchoredPosition = _pendingPosition;
+    }
+
     public Vector2 AnchoredPosition
     {
         get
         {
+            if (!IsAttached) return _pendingPosition;
             var p = Transform.LocalPosition;
             return new Vector2(p.X, p.Y);
         }
-        set => Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
+        set
+        {
+            if (!IsAttached) _pendingPosition = value;
+            else Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
+        }
     }
+
+    /// <summary>A rectangle filling its parent, less an inset on every side.</summary>
+    public static RectTransform Fill(float inset = 0f) =>
+        new() { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-2 * inset, -2 * inset) };
+
+    /// <summary>A fixed-size rectangle at one point of its parent (0..1), pivot on that point.</summary>
+    public static RectTransform At(Vector2 anchor, Vector2 size, Vector2 position = default) =>
+        new() { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, SizeDelta = size, AnchoredPosition = position };
+
+    /// <summary>A rectangle spanning the part of its parent between two anchors (0..1).</summary>
+    public static RectTransform Between(Vector2 anchorMin, Vector2 anchorMax) =>
+        new() { AnchorMin = anchorMin, AnchorMax = anchorMax, SizeDelta = Vector2.Zero };
 
     /// <summary>Fills the parent's rectangle exactly.</summary>
     public RectTransform Stretch()

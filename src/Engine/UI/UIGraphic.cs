@@ -29,6 +29,9 @@ public abstract class UIGraphic : Component
         return c with { A = c.A * groupAlpha };
     }
 
+    /// <summary>Whether a point (canvas pixels) hits the element drawn in rect.</summary>
+    internal virtual bool HitsAt(Rect rect, System.Numerics.Vector2 point) => rect.Contains(point);
+
     /// <summary>Adds this element's draw commands, in screen pixels, for its resolved rectangle.</summary>
     internal abstract void Emit(List<Rendering.DrawCommand> into, in UIDrawContext context);
 }

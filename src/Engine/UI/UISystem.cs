@@ -5,28 +5,33 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// The UI toolkit of one engine host: its canvases in draw order, the text measurer the backend
-/// supplies, the event system, and the screen emitter that draws every canvas after the cameras.
+/// The UI toolkit of one engine host: its canvases, the text measurer the backend supplies, the
+/// event system, the layout pass and the walk that draws and hit-tests each canvas tree.
 ///
-/// Layout (canvas units, y up) is resolved top down from each root canvas; the screen is pixels,
-/// origin top left, y down. Hit tests walk the same trees in reverse draw order, so the topmost
-/// raycast target under a point wins.
+/// Layout (canvas units, y up) is resolved top down from each root canvas; canvas pixels are y
+/// down from the top left (screen pixels for overlay and camera canvases). Hit tests walk the same
+/// trees in reverse draw order, so the topmost raycast target under a point wins. Elements outside
+/// their masks or the canvas are neither drawn nor hit, and their text is never laid out.
 /// </summary>
 public sealed class UISystem
 {
     private static readonly ConditionalWeakTable<EngineHost, UISystem> Systems = new();
-    private static readonly Comparison<Canvas> DrawOrder = (a, b) =>
-        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
 
     private readonly EngineHost _host;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly List<Canvas> _hitOrder = new();
     private readonly List<EventSystem> _eventSystems = new();
+    private readonly Comparison<Canvas> _drawOrder;
+    private readonly Comparison<Canvas> _topFirst;
+    private long _layoutFrame = -1;
 
     private UISystem(EngineHost host)
     {
         _host = host;
-        host.DrawList.ScreenEmitters.Add(Emit);
+        host.Input.PointerOverUI = p => Raycast(p) != null;
+        _drawOrder = (a, b) => CompareDraw(a, b);
+        _topFirst = (a, b) => CompareHit(a, b);
     }
 
     public static UISystem For(EngineHost host) => Systems.GetValue(host, h => new UISystem(h));
@@ -49,7 +54,28 @@ public sealed class UISystem
     internal void Add(EventSystem events) => _eventSystems.Add(events);
     internal void Remove(EventSystem events) => _eventSystems.Remove(events);
 
-    /// <summary>The live root canvases, bottom first.</summary>
+    private int CompareDraw(Canvas a, Canvas b)
+    {
+        var layers = _host.SortingLayers;
+        var c = layers.IndexOf(a.SortingLayer).CompareTo(layers.IndexOf(b.SortingLayer));
+        if (c != 0) return c;
+        c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    }
+
+    /// <summary>Overlays lie above everything a camera draws; camera passes stack in depth order.</summary>
+    private int CompareHit(Canvas a, Canvas b)
+    {
+        if (a.IsOverlay != b.IsOverlay) return a.IsOverlay ? -1 : 1;
+        if (!a.IsOverlay)
+        {
+            var c = (b.ViewCamera?.Depth ?? 0).CompareTo(a.ViewCamera?.Depth ?? 0);
+            if (c != 0) return c;
+        }
+        return CompareDraw(b, a);
+    }
+
+    /// <summary>The live root canvases, bottom first, in their sorting layers and orders.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder
     {
         get
@@ -57,7 +83,7 @@ public sealed class UISystem
             _ordered.Clear();
             foreach (var c in _canvases)
                 if (c.IsActiveAndEnabled && c.IsRoot) _ordered.Add(c);
-            _ordered.Sort(DrawOrder);
+            _ordered.Sort(_drawOrder);
             return _ordered;
         }
     }
@@ -85,78 +111,127 @@ public sealed class UISystem
         return rt == null ? parent : parent.Child(rt);
     }
 
-    /// <summary>Canvas units (y up) to screen pixels (y down).</summary>
-    internal Rect ToScreen(Canvas? canvas, Rect rect) => ToScreen(rect, canvas?.ScaleFactor ?? 1f);
+    /// <summary>Canvas units (y up) to screen pixels (y down); for camera and world canvases, their canvas pixels.</summary>
+    internal Rect ToScreen(Canvas? canvas, Rect rect) =>
+        canvas == null ? new Rect(rect.X, _host.ScreenHeight - rect.Y - rect.Height, rect.Width, rect.Height) : CanvasSpace.Of(canvas).ToPixels(rect);
 
-    private Rect ToScreen(Rect rect, float factor) =>
-        new(rect.X * factor, _host.ScreenHeight - (rect.Y + rect.Height) * factor, rect.Width * factor, rect.Height * factor);
+    /// <summary>A screen point in an element's canvas units (y up), or null when no camera sees its canvas.</summary>
+    public Vector2? ScreenToCanvas(SceneObject element, Vector2 screen)
+    {
+        var canvas = Canvas.RootOf(element);
+        if (canvas == null) return new Vector2(screen.X, _host.ScreenHeight - screen.Y);
+        var space = CanvasSpace.Of(canvas);
+        if (space.FromScreen(screen) is not { } px) return null;
+        return new Vector2(px.X / space.Factor, (space.PixelHeight - px.Y) / space.Factor);
+    }
+
+    /// <summary>Screen pixels one canvas unit of the element's canvas covers.</summary>
+    public float ScreenPixelsPerUnit(SceneObject element)
+    {
+        var canvas = Canvas.RootOf(element);
+        if (canvas == null) return 1f;
+        var space = CanvasSpace.Of(canvas);
+        return space.Factor * space.ScreenPixelsPerCanvasPixel;
+    }
+
+    // ---- layout ----
+
+    /// <summary>Arranges layout groups and fits sizes, once a frame; drawing and hit tests call it first.</summary>
+    public void EnsureLayout()
+    {
+        var frame = _host.Time.FrameCount;
+        if (_layoutFrame == frame) return;
+        _layoutFrame = frame;
+        var canvases = CanvasesInDrawOrder;
+        for (var i = 0; i < canvases.Count; i++) LayoutRebuilder.Rebuild(canvases[i].SceneObject);
+    }
+
+    // ---- hit tests ----
 
     /// <summary>The object of the topmost raycast target under a screen point, or null.</summary>
     public SceneObject? Raycast(Vector2 screen)
     {
-        var canvases = CanvasesInDrawOrder;
-        for (var i = canvases.Count - 1; i >= 0; i--)
+        EnsureLayout();
+        _hitOrder.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && c.IsRoot) _hitOrder.Add(c);
+        _hitOrder.Sort(_topFirst);
+        for (var i = 0; i < _hitOrder.Count; i++)
         {
-            var canvas = canvases[i];
-            var hit = RaycastNode(canvas.SceneObject, RootLayout(canvas), canvas.ScaleFactor, true, screen);
+            var canvas = _hitOrder[i];
+            var space = CanvasSpace.Of(canvas);
+            if (space.FromScreen(screen) is not { } point || !space.PixelBounds.Contains(point)) continue;
+            var hit = RaycastNode(canvas.SceneObject, RootLayout(canvas), space, true, point);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private SceneObject? RaycastNode(SceneObject obj, in UILayout layout, float factor, bool blocks, Vector2 screen)
+    private static SceneObject? RaycastNode(SceneObject obj, in UILayout layout, in CanvasSpace space, bool blocks, Vector2 point)
     {
         var group = obj.GetComponent<FadingGroup>();
         if (group != null && group.IsActiveAndEnabled)
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+        var rect = space.ToPixels(layout.CanvasRect);
+        // Nothing below a mask is hit outside it.
+        if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && !rect.Contains(point)) return null;
         var children = obj.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var rt = child.GetComponent<RectTransform>();
-            var hit = RaycastNode(child, rt == null ? layout : layout.Child(rt), factor, blocks, screen);
+            var hit = RaycastNode(child, rt == null ? layout : layout.Child(rt), space, blocks, point);
             if (hit != null) return hit;
         }
         if (!blocks) return null;
         var components = obj.Components;
         for (var i = components.Count - 1; i >= 0; i--)
-        {
-            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled
-                && ToScreen(layout.CanvasRect, factor).Contains(screen))
+            if (components[i] is UIGraphic g && g.RaycastTarget && g.IsActiveAndEnabled && g.HitsAt(rect, point))
                 return obj;
-        }
         return null;
     }
 
-    private void Emit(List<DrawCommand> into)
+    // ---- drawing ----
+
+    /// <summary>Adds a root canvas's draw commands, in screen pixels or in world units for a camera pass.</summary>
+    internal void EmitCanvas(Canvas canvas, List<DrawCommand> into)
     {
-        var canvases = CanvasesInDrawOrder;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            EmitNode(into, canvas.SceneObject, RootLayout(canvas), canvas.ScaleFactor, 1f);
-        }
+        EnsureLayout();
+        var space = CanvasSpace.Of(canvas);
+        var from = into.Count;
+        EmitNode(into, canvas.SceneObject, RootLayout(canvas), space, 1f, space.PixelBounds, false);
+        space.ToWorld(into, from);
     }
 
-    private void EmitNode(List<DrawCommand> into, SceneObject obj, in UILayout layout, float factor, float alpha)
+    private void EmitNode(List<DrawCommand> into, SceneObject obj, in UILayout layout, in CanvasSpace space, float alpha, Rect visible, bool clipped)
     {
         var group = obj.GetComponent<FadingGroup>();
         if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0f) return;
-        var components = obj.Components;
-        var prepared = false;
-        var context = default(UIDrawContext);
-        for (var i = 0; i < components.Count; i++)
+        var rect = space.ToPixels(layout.CanvasRect);
+        if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
-            if (components[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
-            if (!prepared)
+            if (!visible.Intersect(rect, out visible)) return;
+            clipped = true;
+        }
+        var components = obj.Components;
+        if (rect.Overlaps(visible))
+        {
+            var context = default(UIDrawContext);
+            var prepared = false;
+            for (var i = 0; i < components.Count; i++)
             {
-                var scale = Vector2.Abs(layout.Scale) * factor;
-                context = new UIDrawContext(ToScreen(layout.CanvasRect, factor), scale, alpha, TextMeasurer);
-                prepared = true;
+                if (components[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
+                if (!prepared)
+                {
+                    context = new UIDrawContext(rect, Vector2.Abs(layout.Scale) * space.Factor, alpha, TextMeasurer);
+                    prepared = true;
+                }
+                var start = into.Count;
+                g.Emit(into, context);
+                if (clipped) Clip(into, start, visible);
             }
-            g.Emit(into, context);
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
@@ -164,7 +239,18 @@ public sealed class UISystem
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var rt = child.GetComponent<RectTransform>();
-            EmitNode(into, child, rt == null ? layout : layout.Child(rt), factor, alpha);
+            EmitNode(into, child, rt == null ? layout : layout.Child(rt), space, alpha, visible, clipped);
+        }
+    }
+
+    private static void Clip(List<DrawCommand> into, int from, Rect clip)
+    {
+        var v = new Vector4(clip.X, clip.Y, clip.Width, clip.Height);
+        for (var i = from; i < into.Count; i++)
+        {
+            var c = into[i];
+            c.Clip = v;
+            into[i] = c;
         }
     }
 }

@@ -41,7 +41,7 @@ public static class CatalogueJson
         }
         catch (JsonException e)
         {
-            error = "does not fit the catalogue format: " + e.Message;
+            error = "does not fit the catalogue format: " + Engine.JsonProblem.Describe(e, typeof(MainGameData));
             return false;
         }
         error = data == null ? "is not a JSON object" : FindNulls(data);

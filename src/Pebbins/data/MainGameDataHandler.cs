@@ -1,6 +1,7 @@
 using Engine;
 using Pebbins.Board;
 using Pebbins.Templates;
+using Vantorel;
 using Vantorel.Startup;
 
 namespace Vantorel.Save;
@@ -17,21 +18,27 @@ namespace Vantorel.Save;
 public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
 {
     public const string TMP_LEVEL = "tmpLevel";
-    public const string CATALOGUE_NAME = "MainGameLevelData";
+    public const string CATALOGUE_NAME = LevelPlace.CATALOGUE_NAME;
     public const string BOOK_DATA_NAME = "BookData";
 
     private string LEVEL_FOLDER = "Levels";
-    private string LEVEL_ASSET_BUNDLE = "levels";
+    private string LEVEL_ASSET_BUNDLE = LevelPlace.LEVEL_BUNDLE;
     private string _currentLevelToLoad = "";
     private MainGameData? _mainGameData;
     private CatalogueCopy _loadedCopy;
     private readonly Dictionary<string, OutsideLevel> _outsideLevels = new();
+    private GameResources? _ownResources;
 
-    /// <summary>A level file from outside both copies, and its checked level waiting for its first load.</summary>
-    private sealed class OutsideLevel(string path, LevelData? pending)
+    /// <summary>
+    /// A level from outside both copies (a file, or text handed over), its checked level waiting for
+    /// its first load, and its place in the catalogue (none: unlisted).
+    /// </summary>
+    private sealed class OutsideLevel(string? path, string? text, LevelData? pending, LevelPlace? place)
     {
-        public string path = path;
+        public readonly string? path = path;
+        public readonly string? text = text;
         public LevelData? pending = pending;
+        public readonly LevelPlace? place = place;
     }
 
     private enum CatalogueCopy { Shipped, Working, Unusable }
@@ -66,33 +73,54 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     /// <summary>The loaded catalogue; the shipped one is loaded on first use.</summary>
     public MainGameData mainGameData => _mainGameData ?? LoadGameData(false);
 
-    /// <summary>Reads the working copy (editor) or the shipped catalogue, replacing the loaded one; an unreadable one reads as empty.</summary>
+    /// <summary>
+    /// Reads the working copy (editor) or the shipped catalogue, replacing the loaded one. An empty
+    /// or missing one reads as an empty catalogue; so does a damaged one, after a damaged working
+    /// copy has been set aside.
+    /// </summary>
     public MainGameData LoadGameData(bool editor)
     {
-        var text = GetGameData(editor, out var unreadable);
-        _loadedCopy = unreadable ? CatalogueCopy.Unusable : editor ? CatalogueCopy.Working : CatalogueCopy.Shipped;
-        if (string.IsNullOrWhiteSpace(text)) return _mainGameData = new MainGameData();
-        if (CatalogueJson.TryParse(text, out var data, out var error)) return _mainGameData = data!;
-        if (editor)
+        var readable = TryReadGameData(editor, out var data, out var error);
+        _loadedCopy = editor ? CatalogueCopy.Working : CatalogueCopy.Shipped;
+        if (!readable)
         {
+            if (!editor) Log.Error($"[Levels] the shipped level catalogue {error}; no levels are listed");
             // Never written over while it cannot be moved out of the way.
-            if (DataFiles.SetAside(WorkingCataloguePath, "cannot be read as a level catalogue: it " + error) == null)
-                _loadedCopy = CatalogueCopy.Unusable;
+            else if (DataFiles.SetAside(WorkingCataloguePath, error!) == null) _loadedCopy = CatalogueCopy.Unusable;
         }
-        else Log.Error($"[Levels] the shipped level catalogue {error}; no levels are listed");
-        return _mainGameData = new MainGameData();
+        return _mainGameData = data;
+    }
+
+    /// <summary>
+    /// The catalogue of that copy as it stands, changing nothing (an empty or missing one is an
+    /// empty catalogue); false, with the reason, when it cannot be read.
+    /// </summary>
+    public bool TryReadGameData(bool editor, out MainGameData data, out string? error)
+    {
+        data = new MainGameData();
+        error = null;
+        string? text;
+        if (!editor) text = ShippedText(CATALOGUE_NAME);
+        else if (!DataFiles.TryReadText(WorkingCataloguePath, out text))
+        {
+            error = "cannot be read";
+            return false;
+        }
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        if (CatalogueJson.TryParse(text, out var parsed, out error))
+        {
+            data = parsed!;
+            return true;
+        }
+        error = "cannot be read as a level catalogue: it " + error;
+        return false;
     }
 
     /// <summary>The catalogue text of that copy; empty when there is none.</summary>
-    public string GetGameData(bool editor) => GetGameData(editor, out _);
-
-    private string GetGameData(bool editor, out bool unreadable)
+    public string GetGameData(bool editor)
     {
-        unreadable = false;
         if (!editor) return ShippedText(CATALOGUE_NAME);
-        if (DataFiles.TryReadText(WorkingCataloguePath, out var text)) return text ?? "";
-        unreadable = DataFiles.SetAside(WorkingCataloguePath, "cannot be read") == null;
-        return "";
+        return DataFiles.TryReadText(WorkingCataloguePath, out var text) ? text ?? "" : "";
     }
 
     /// <summary>
@@ -112,9 +140,15 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
         return true;
     }
 
-    public bool IsListed(string levelFilename) => mainGameData.TryFind(levelFilename, out _, out _);
-    public int LevelSetFromFileName(string levelFilename) => mainGameData.LevelSetFromFileName(levelFilename);
-    public int LevelNumFromFileName(string levelFilename) => mainGameData.LevelNumFromFileName(levelFilename);
+    /// <summary>Whether the level has a place in the catalogue (an outside level: the place it was given).</summary>
+    public bool IsListed(string levelFilename) =>
+        _outsideLevels.TryGetValue(levelFilename, out var outside) ? outside.place != null : mainGameData.TryFind(levelFilename, out _, out _);
+
+    public int LevelSetFromFileName(string levelFilename) =>
+        _outsideLevels.TryGetValue(levelFilename, out var outside) ? outside.place?.set ?? 0 : mainGameData.LevelSetFromFileName(levelFilename);
+
+    public int LevelNumFromFileName(string levelFilename) =>
+        _outsideLevels.TryGetValue(levelFilename, out var outside) ? outside.place?.level ?? 0 : mainGameData.LevelNumFromFileName(levelFilename);
 
     // ---- level files ----
 
@@ -122,10 +156,11 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     /// The level file's text: from the working copy's level folder (editor) or the shipped levels;
     /// empty when there is none or the name is not a plain file name.
     /// </summary>
+    [DebugMenuCommandListCallback("Download : ")]
     public string GetLevel(string levelName, bool editor)
     {
         if (_outsideLevels.TryGetValue(levelName, out var outside))
-            return DataFiles.TryReadText(outside.path, out var outsideText) ? outsideText ?? "" : "";
+            return outside.text ?? (DataFiles.TryReadText(outside.path!, out var outsideText) ? outsideText ?? "" : "");
         var name = LevelName(levelName, "read");
         if (name == null) return "";
         if (!editor) return ShippedText(name);
@@ -181,9 +216,17 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     public string UseLevelFile(string path, LevelData? checkedLevel = null)
     {
         var name = Path.GetFileNameWithoutExtension(path);
-        _outsideLevels[name] = new OutsideLevel(Path.GetFullPath(path), checkedLevel);
+        var place = mainGameData.TryFind(name, out var set, out var level) ? new LevelPlace(set, level) : (LevelPlace?)null;
+        _outsideLevels[name] = new OutsideLevel(Path.GetFullPath(path), null, checkedLevel, place);
         return name;
     }
+
+    /// <summary>
+    /// Lets level text from outside both copies (a headless play's) play under that name, at that
+    /// place of the catalogue or unlisted. A level already checked from the text serves the first load.
+    /// </summary>
+    public void UseLevelText(string name, string text, LevelData? checkedLevel, LevelPlace? place) =>
+        _outsideLevels[name] = new OutsideLevel(null, text, checkedLevel, place);
 
     /// <summary>
     /// Writes level-file text into the working copy as Levels/NAME.json (".json" on the name is
@@ -215,6 +258,7 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     public List<string> GetAllLevelPaths() => AllLevelPaths(sanitised: false);
 
     /// <summary>The same list with the working copy's files given by name only.</summary>
+    [DebugMenuCommandList(nameof(GetLevel))]
     public List<string> GetAllSanitisedLevelPaths() => AllLevelPaths(sanitised: true);
 
     private List<string> AllLevelPaths(bool sanitised)
@@ -257,13 +301,30 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     private string ShippedText(string name)
     {
         if (FileNameSegment.Problem(name) != null) return "";
-        var bundled = ShippedBundle()?.LoadAsset<string>(name);
-        return bundled ?? Host.Platform.Content.LoadText(LevelDataLoader.LEVEL_RESOURCE_FOLDER + "/" + name);
+        return Resources().Load<string>(LEVEL_ASSET_BUNDLE, name, false) ?? ReadPackaged(Host.Platform.Content, name);
+    }
+
+    private static string ReadPackaged(ContentStore content, string name) =>
+        content.LoadText(LevelDataLoader.LEVEL_RESOURCE_FOLDER + "/" + name);
+
+    /// <summary>
+    /// The shipped catalogue as a play from outside the game's services finds it: the shipped levels
+    /// bundle, else the packaged resources; empty when neither holds a readable one.
+    /// </summary>
+    public static MainGameData ShippedCatalogue(ContentStore content)
+    {
+        var bundle = Path.Combine(content.StreamingAssetsFolder, LevelPlace.LEVEL_BUNDLE);
+        var text = Directory.Exists(bundle) ? new AssetBundle(LevelPlace.LEVEL_BUNDLE, bundle, content.Root).LoadAsset<string>(CATALOGUE_NAME) : null;
+        text ??= ReadPackaged(content, CATALOGUE_NAME);
+        if (string.IsNullOrWhiteSpace(text)) return new MainGameData();
+        if (CatalogueJson.TryParse(text, out var data, out var error)) return data!;
+        Log.Error($"[Levels] the shipped level catalogue {error}; no levels are listed");
+        return new MainGameData();
     }
 
     private IEnumerable<string> ShippedLevelNames()
     {
-        var bundle = ShippedBundle();
+        var bundle = Resources().GetBundleOrNull(LEVEL_ASSET_BUNDLE);
         IEnumerable<string> names;
         if (bundle != null) names = bundle.AssetNames;
         else
@@ -277,12 +338,16 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
         return names.Where(n => n is not CATALOGUE_NAME and not BOOK_DATA_NAME);
     }
 
-    /// <summary>The levels bundle: through the resources service when it runs in this host, else straight from the shipped folder.</summary>
-    private AssetBundle? ShippedBundle()
+    /// <summary>
+    /// The resources service when it runs in this host; outside the game's services (headless
+    /// tools), one of the handler's own, which finds bundles the same way.
+    /// </summary>
+    private GameResources Resources()
     {
-        if (Services.Resources is { IsDestroyed: false } resources && resources.Host == Host)
-            return resources.GetBundleOrNull(LEVEL_ASSET_BUNDLE);
-        var folder = Path.Combine(Host.Platform.Content.StreamingAssetsFolder, LEVEL_ASSET_BUNDLE);
-        return Directory.Exists(folder) ? new AssetBundle(LEVEL_ASSET_BUNDLE, folder, Host.Platform.Content.Root) : null;
+        if (Services.Resources is { IsDestroyed: false } resources && resources.Host == Host) return resources;
+        if (_ownResources is { IsDestroyed: false }) return _ownResources;
+        _ownResources = new SceneObject(nameof(GameResources), SceneObject).AddComponent<GameResources>();
+        _ownResources.Setup();
+        return _ownResources;
     }
 }

@@ -120,7 +120,7 @@ public static class ProfileJson
         }
         catch (JsonException e)
         {
-            error = "is not valid JSON: " + e.Message;
+            error = "is not valid JSON: " + Engine.JsonProblem.Describe(e);
             return false;
         }
         profile!.Clamp();

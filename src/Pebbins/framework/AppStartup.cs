@@ -22,6 +22,9 @@ public sealed class AppStartup : BaseView
     /// <summary>The view opened after start-up.</summary>
     public string FirstViewName = "TitleView";
 
+    /// <summary>What the first view is opened with.</summary>
+    public object? FirstViewPayload;
+
     /// <summary>"2x" with more than 256 MB of graphics memory and a screen wider than 1024 pixels, else "1x".</summary>
     public static string ChooseAssetVariant(int graphicsMemoryMb, int screenWidth) =>
         graphicsMemoryMb > HIGH_VARIANT_MIN_GRAPHICS_MB && screenWidth > HIGH_VARIANT_MIN_WIDTH ? "2x" : "1x";
@@ -39,6 +42,6 @@ public sealed class AppStartup : BaseView
         VT_Globals.PLATFORM_ID = VT_Globals.DesktopPlatform();
         Log.Info("** Platform = " + VT_Globals.PLATFORM_ID);
 
-        _viewManager.RequestView(FirstViewName, null, true, false, true);
+        _viewManager.RequestView(FirstViewName, FirstViewPayload, true, false, true);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Pebbins.Framework.Gallery;
 using Vantorel.Framework;
 using Vantorel.Framework.View;
 using Vantorel.Input;
@@ -7,8 +8,9 @@ namespace Pebbins.Framework;
 
 /// <summary>
 /// The framework's scenes: the boot scene, the start-up scene (controller, registry, view manager,
-/// input manager and the AppStartup view), the loading view, and the first view the start-up opens:
-/// the board of the level given on the command line, else a short message.
+/// input manager and the AppStartup view), the loading view, the screens' scenes, and the first
+/// view the start-up opens: a gallery screen given on the command line, the board of a level
+/// given there, else a short message. A new screen registers its scene in RegisterScreens.
 /// </summary>
 public static class GameScenes
 {
@@ -18,44 +20,53 @@ public static class GameScenes
     /// <param name="quit">Called when the back key is pressed on the first view.</param>
     public static string Register(EngineHost host, GameOptions options, Action? quit = null)
     {
-        var first = RegisterFirstView(host, options);
+        RegisterScreens(host);
+        var (first, payload) = FirstView(host, options);
         host.Scenes.Register(BOOT_SCENE, _ => new SceneObject("Boot").AddComponent<BootLoader>());
-        host.Scenes.Register(AppStartup.SCENE_NAME, _ => BuildStartup(first, options, quit));
+        host.Scenes.Register(AppStartup.SCENE_NAME, _ => BuildStartup(first, payload, options, quit));
         host.Scenes.Register(nameof(LoadingView), _ => LoadingView.BuildScene());
         return first;
+    }
+
+    /// <summary>The scenes of the screens, each named after its screen's class.</summary>
+    private static void RegisterScreens(EngineHost host)
+    {
+        host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
+        host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
+        host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
     }
 
     /// <summary>Loads the boot scene; the start-up follows on its own.</summary>
     public static void Start(EngineHost host) => host.Scenes.LoadAsync(BOOT_SCENE, LoadSceneMode.Single);
 
-    private static string RegisterFirstView(EngineHost host, GameOptions options)
+    private static (string Name, object? Payload) FirstView(EngineHost host, GameOptions options)
     {
+        if (options.Screen is { } screen)
+        {
+            var entry = ScreenGallery.Find(screen) ?? throw new ArgumentException($"no screen named '{screen}' in the gallery; known: {ScreenGallery.KnownNames}");
+            return entry.Kind == GalleryKind.View ? (entry.Name, entry.SamplePayload()) : (nameof(GalleryBackdropView), entry);
+        }
         if (options.LevelPath is { } path)
         {
             var messages = PebbinsGame.ReadLevel(path, out var level);
             if (level != null)
             {
                 host.Scenes.Register(nameof(LevelBoardView), _ => LevelBoardView.BuildScene(path, level, options.Seed));
-                return nameof(LevelBoardView);
+                return (nameof(LevelBoardView), null);
             }
             foreach (var m in messages) Log.Error($"[Level] {path}: {m}");
-            RegisterMessage(host, "This level cannot be played", new[] { path }.Concat(messages).ToList());
-            return nameof(MessageView);
+            return (nameof(MessageView), new MessageView.Message("This level cannot be played", new[] { path }.Concat(messages).ToList()));
         }
-        RegisterMessage(host, "Pebbins", new[]
+        return (nameof(MessageView), new MessageView.Message("Pebbins", new[]
         {
             "The menus are not built yet.",
             "To open a level, start the game with --level and a level file:",
             "dotnet run --project src/Pebbins.Desktop -- --level content/Resources/Levels/meadow.json",
-        });
-        return nameof(MessageView);
+        }));
     }
 
-    private static void RegisterMessage(EngineHost host, string title, IReadOnlyList<string> lines) =>
-        host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene(title, lines));
-
     /// <summary>What the start-up protocol needs in its scene, in the order it finds them.</summary>
-    private static void BuildStartup(string firstView, GameOptions options, Action? quit)
+    private static void BuildStartup(string firstView, object? payload, GameOptions options, Action? quit)
     {
         var controller = new SceneObject("AppController").AddComponent<Vantorel.Startup.BaseAppController>();
         var services = new SceneObject("GameService").AddComponent(new GameService { options = options });
@@ -63,6 +74,6 @@ public static class GameScenes
         var viewManager = new SceneObject(nameof(ViewManager)).AddComponent<ViewManager>();
         if (quit != null) viewManager.ApplicationQuitRequested += quit;
         new SceneObject(nameof(InputManager)).AddComponent<InputManager>();
-        new SceneObject(AppStartup.SCENE_NAME).AddComponent(new AppStartup { FirstViewName = firstView });
+        new SceneObject(AppStartup.SCENE_NAME).AddComponent(new AppStartup { FirstViewName = firstView, FirstViewPayload = payload });
     }
 }

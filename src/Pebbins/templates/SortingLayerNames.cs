@@ -9,7 +9,9 @@ public static class SortingLayerNames
     public const string WALKERS = "Walkers";
     public const string EFFECTS = "Effects";
     public const string UI = "UI";
+    /// <summary>Creatures standing on slots drawn in the interface (the completion pop-up), above its tiles.</summary>
+    public const string UI_WALKERS = "UIWalkers";
     public const string POPUP = "Popup";
 
-    public static readonly string[] ALL = { BACKGROUND, TILES, ITEMS, WALKERS, EFFECTS, UI, POPUP };
+    public static readonly string[] ALL = { BACKGROUND, TILES, ITEMS, WALKERS, EFFECTS, UI, UI_WALKERS, POPUP };
 }

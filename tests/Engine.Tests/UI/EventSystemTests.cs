@@ -76,7 +76,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_of_the_pressed_element_itself_still_ends_in_its_click()
+    public void A_drag_of_the_pressed_element_itself_ends_without_a_click()
     {
         var canvas = _ui.Canvas();
         var knob = _ui.Image("knob", canvas.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(200, 200));
@@ -85,7 +85,7 @@ public sealed class EventSystemTests : IDisposable
         _ui.Mouse(400, 300, true);
         _ui.Mouse(450, 300, true);
         _ui.Mouse(450, 300, false);
-        Assert.Equal(new[] { "k:enter", "k:down", "k:begindrag", "k:drag", "k:up", "k:click", "k:enddrag" }, _journal);
+        Assert.Equal(new[] { "k:enter", "k:down", "k:begindrag", "k:drag", "k:up", "k:enddrag" }, _journal);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class LevelBootTests : IDisposable
         // 7 x 6 on a 16:9 view: the height decides, 4.75 / (2.5 x 0.97 + 0.485 + 0.6).
         Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
         Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
-        Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "Popup" }, _host.SortingLayers.Names);
+        Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "UIWalkers", "Popup" }, _host.SortingLayers.Names);
         // Play has begun: the only text is the move count.
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, area.playState);
         Assert.Equal(new[] { "0 moves" }, Texts());
@@ -163,6 +163,44 @@ public sealed class LevelBootTests : IDisposable
         _host.Step(1 / 60f);
         Assert.Null(area.selectedTile);
         Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(new Vector3(s), t.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_press_on_a_button_drawn_over_a_slot_presses_the_button_and_not_the_slot()
+    {
+        Boot(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json"));
+        var area = _host.FindAll<PlayArea>().Single();
+        var camera = _host.FindAll<Camera>().Single();
+        var slot = area.tiles[1][1];
+        var at = camera.WorldToScreenPoint(slot.originalPosition);
+        var clicks = 0;
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var button = new UINode("Button")
+        {
+            new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new Vector2(60, 60), AnchoredPosition = new Vector2(at.X, _host.ScreenHeight - at.Y) },
+            new UIImage(),
+            new UIButton(),
+        }.Build(canvas);
+        button.GetComponent<UIButton>()!.OnClick += () => clicks++;
+        _host.Input.SetMouse(at, true);
+        _host.Step(1 / 60f);
+        Assert.Null(area.selectedTile);
+        // Dragged from the button on to the next slot and let go there, the press is still the button's: no slide.
+        var next = camera.WorldToScreenPoint(area.tiles[1][2].originalPosition);
+        _host.Input.SetMouse(next, true);
+        _host.Step(1 / 60f);
+        _host.Input.SetMouse(next, false);
+        _host.Step(1 / 60f);
+        Assert.Equal(0, area.movesTaken);
+        Assert.Null(area.selectedTile);
+        Assert.Equal(0, clicks);
+        _host.Input.SetMouse(at, true);
+        _host.Step(1 / 60f);
+        _host.Input.SetMouse(at, false);
+        _host.Step(1 / 60f);
+        Assert.Equal(1, clicks);
+        Assert.Null(area.selectedTile);
     }
 
     [Fact]

@@ -9,9 +9,9 @@ internal sealed class DebugServerFixture : IDisposable
 {
     public const int MAX_FRAMES = 500;
 
-    public DebugServerFixture(string? levelPath = null)
+    public DebugServerFixture(string? levelPath = null, PlatformServices? platform = null)
     {
-        Game = new GameFixture(options: new GameOptions { Development = true, LevelPath = levelPath, DebugServer = new DebugServerOptions { Port = 0 } });
+        Game = new GameFixture(platform: platform, options: new GameOptions { Development = true, LevelPath = levelPath, DebugServer = new DebugServerOptions { Port = 0 } });
         Server = Game.Host.FindAll<DebugServer>().Single();
         Assert.True(Server.IsListening);
     }

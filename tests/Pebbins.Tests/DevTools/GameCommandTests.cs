@@ -1,7 +1,6 @@
 using Engine;
 using Pebbins.Board;
 using Pebbins.Tests.Framework;
-using Vantorel.Startup;
 using GameConsole = Vantorel.Console;
 
 namespace Pebbins.Tests.DevTools;
@@ -47,12 +46,19 @@ public sealed class GameCommandTests
         Assert.Contains("no level is on the board", RunOnNextFrame(game, "reload level"));
     }
 
+    /// <summary>The game on the meadow level, stepped until the level is in play.</summary>
+    private static GameFixture InPlay(out PlayArea playArea)
+    {
+        var game = new GameFixture(options: new GameOptions { Development = true, LevelPath = Meadow });
+        var area = playArea = game.Host.FindAll<PlayArea>().Single();
+        Assert.True(game.StepUntil(() => area.playState == PlayArea.PLAYSTATE_IDLE, 1000));
+        return game;
+    }
+
     [Fact]
     public void Win_level_saves_enough_Pebbins_and_the_level_closes_as_won()
     {
-        using var game = new GameFixture(options: new GameOptions { Development = true, LevelPath = Meadow });
-        var playArea = game.Host.FindAll<PlayArea>().Single();
-        Assert.True(game.StepUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 1000));
+        using var game = InPlay(out var playArea);
         Assert.Contains("level won", RunOnNextFrame(game, "win level"));
         Assert.True(game.StepUntil(() => playArea.levelWon, 1000));
         Assert.Equal(playArea.levelData!.totalPebbinsToSave, playArea.savedWalkers.Count);
@@ -62,9 +68,7 @@ public sealed class GameCommandTests
     [Fact]
     public void Reload_level_builds_the_board_again()
     {
-        using var game = new GameFixture(options: new GameOptions { Development = true, LevelPath = Meadow });
-        var playArea = game.Host.FindAll<PlayArea>().Single();
-        Assert.True(game.StepUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 1000));
+        using var game = InPlay(out var playArea);
         var firstTile = playArea.tiles[0][0];
         Assert.Contains("level reloaded: ", RunOnNextFrame(game, "reload level"));
         Assert.NotSame(firstTile, playArea.tiles[0][0]);

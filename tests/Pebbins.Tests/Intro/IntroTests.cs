@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Pebbins.Board;
 using Pebbins.Templates;
+using Vantorel.Save;
 using static Pebbins.Tests.Pickups.PickupLevels;
 
 namespace Pebbins.Tests.Intro;
@@ -30,7 +31,9 @@ public sealed class IntroTests : IDisposable
     private PlayArea Open(string levelJson)
     {
         _area = LevelBoardScene.CreatePlayArea(_host, TileConfigData.Default);
-        _area.catalogue = new SingleLevelCatalogue("Intro", levelJson, null);
+        var handler = new SceneObject("GameData").AddComponent<MainGameDataHandler>();
+        handler.UseLevelText("Intro", levelJson, null, null);
+        _area.catalogue = handler;
         _area.InitGame();
         _area.SetupGame("Intro");
         return _area;

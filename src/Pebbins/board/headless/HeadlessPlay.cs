@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Pebbins.Templates;
+using Vantorel.Save;
 
 namespace Pebbins.Board;
 
@@ -48,6 +49,11 @@ public sealed class HeadlessPlay : IDisposable
         public TileConfigData? data { get; init; }
         /// <summary>Where the host reads its content; the shipped content by default.</summary>
         public PlatformServices? platform { get; init; }
+        /// <summary>
+        /// Records the result as the game does, in the active profile (slot 0) of the platform's
+        /// data folder; without it nothing is recorded.
+        /// </summary>
+        public bool recordInProfile { get; init; }
         /// <summary>Connects the play area to what it runs with (a profile, music, an interface) before the level starts.</summary>
         public Action<PlayArea>? connect { get; init; }
     }
@@ -60,14 +66,25 @@ public sealed class HeadlessPlay : IDisposable
     {
         play = null;
         var data = options.data ?? TileConfigData.Default;
-        var problems = LevelValidator.ValidateText(levelText, data, out _);
+        var problems = LevelValidator.ValidateText(levelText, data, out var level);
         if (problems.Count > 0) return problems;
         if (!(options.frameTime > 0) || !float.IsFinite(options.frameTime))
             return new List<string> { $"frame time must be above 0 seconds, not {options.frameTime}" };
         // Nothing draws a headless play, so it skips building the draw list.
         var host = new EngineHost(options.platform ?? PlatformServices.Headless()) { BuildsDrawList = false };
         var playArea = LevelBoardScene.CreatePlayArea(host, data);
-        playArea.catalogue = new SingleLevelCatalogue(options.levelName, levelText, options.place, data);
+        // The level goes through the game's level handler, which hands the level checked here to the first load.
+        var handler = new SceneObject(GameData.HANDLER_OBJECT_NAME).AddComponent<MainGameDataHandler>();
+        handler.templates = data;
+        handler.UseLevelText(options.levelName, levelText, level, options.place);
+        playArea.catalogue = handler;
+        if (options.recordInProfile)
+        {
+            var save = new SceneObject(nameof(GameSave)).AddComponent<GameSave>();
+            save.Setup();
+            save.LoadUserProfile(0);
+            playArea.profile = new ActiveProfileLink(save, handler);
+        }
         playArea.SetRandomSeed(options.seed);
         options.connect?.Invoke(playArea);
         playArea.InitGame();

@@ -6,19 +6,23 @@ namespace Pebbins.Board;
 
 /// <summary>
 /// The level tools' command line: "play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N]
-/// [--set S --index I]" plays a level headless and prints its report as the last line; "catalogue"
-/// prints the template catalogue. Exit codes: 0 done, 2 bad command line, level or moves file.
+/// [--set S --index I] [--data-dir DIR]" plays a level headless and prints its report as the last
+/// line (recording the result in DIR's active profile, as the game does); "catalogue" prints the
+/// template catalogue; "levels" the level catalogue. Exit codes: 0 done, 1 the result could not be
+/// recorded, 2 bad command line, level or moves file.
 /// </summary>
 public static class PlayCommand
 {
     public const int EXIT_OK = 0;
     public const int EXIT_BAD_INPUT = 2;
+    public const int EXIT_NOT_RECORDED = 1;
 
     public const string Usage =
         """
         Usage:
-          pebbins play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N] [--set S --index I]
+          pebbins play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N] [--set S --index I] [--data-dir DIR]
           pebbins catalogue
+          pebbins levels [--editor] [--data-dir DIR]
           pebbins copy KEY [--locale ID]
 
           play       plays the level headless until it is won or lost, or N board ticks have run
@@ -28,7 +32,11 @@ public static class PlayCommand
           --set, --index
                      the level's place in the catalogue (tutorial and other rules of the place);
                      without them a level the shipped catalogue lists takes its place there
+          --data-dir records the result in the active profile of the game's data folder DIR, as
+                     the game does (a won level unlocks the next one in DIR/user/userprofile0/)
           catalogue  prints the template catalogue (what the numbers in level files stand for)
+          levels     prints the level catalogue the game reads (the shipped one; with --editor the
+                     working copy in the data folder, the game's own or DIR), changing nothing
           copy       prints the text the game shows for a copy key, in the language of the
                      desktop (LC_ALL, LC_MESSAGES, LANG) or of --locale (fr_CA, zh_TW, ...)
 
@@ -49,6 +57,7 @@ public static class PlayCommand
                 "catalogue" when args.Count == 1 => Catalogue(stdout),
                 "catalogue" => Fail(stderr, "catalogue takes no arguments"),
                 "copy" => Pebbins.Localisation.CopyCommand.Run(args.Skip(1).ToList(), stdout, stderr),
+                "levels" => Vantorel.Save.LevelsCommand.Run(args.Skip(1).ToList(), stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }
@@ -83,6 +92,7 @@ public static class PlayCommand
     {
         string? levelPath = null;
         string? movesPath = null;
+        string? dataDir = null;
         int? ticks = null, seed = null, set = null, index = null;
         var optionsEnd = false;
         for (var i = 0; i < args.Count; i++)
@@ -128,6 +138,9 @@ public static class PlayCommand
                 case "--moves":
                     movesPath = movesPath == null ? Value() : throw new UsageException("--moves is given more than once");
                     break;
+                case "--data-dir":
+                    dataDir = dataDir == null ? Value() : throw new UsageException("--data-dir is given more than once");
+                    break;
                 case "--ticks": ticks = Once(ticks, Number(0, HeadlessPlay.MAX_TICKS)); break;
                 case "--seed": seed = Once(seed, Number(int.MinValue, int.MaxValue)); break;
                 case "--set": set = Once(set, Number(0, int.MaxValue)); break;
@@ -139,10 +152,52 @@ public static class PlayCommand
         if ((set == null) != (index == null)) throw new UsageException("--set and --index go together");
 
         var levelText = ReadFile(levelPath, "level");
-        var platform = PlatformServices.Headless();
+        var platform = dataDir != null ? PlatformServices.Headless(DataFolder(dataDir)) : PlatformServices.Headless();
         var levelName = Path.GetFileNameWithoutExtension(levelPath);
         var place = set != null ? new LevelPlace(set.Value, index!.Value) : LevelPlace.FindInCatalogue(platform.Content, levelName);
-        var options = new HeadlessPlay.Options { seed = seed ?? 1, levelName = levelName, place = place, platform = platform };
+        var options = new HeadlessPlay.Options { seed = seed ?? 1, levelName = levelName, place = place, platform = platform, recordInProfile = dataDir != null };
+
+        // What keeps the result from being recorded is told, and the run fails.
+        var saveFailures = new List<string>();
+        void Sink(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error && line.StartsWith("[Save]", StringComparison.Ordinal)) saveFailures.Add(line);
+        }
+        var logWasOn = Log.Enabled;
+        Log.Enabled = true;
+        Log.AddSink(Sink);
+        try
+        {
+            var code = PlayLevel(levelText, levelPath, movesPath, ticks, options, stdout, stderr);
+            if (code != EXIT_OK || saveFailures.Count == 0) return code;
+            foreach (var failure in saveFailures) stderr.WriteLine("pebbins: " + failure);
+            return EXIT_NOT_RECORDED;
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            Log.Enabled = logWasOn;
+        }
+    }
+
+    /// <summary>The data folder, made when missing; a path that cannot be one is bad input.</summary>
+    private static string DataFolder(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot use the data folder '{path}': {e.Message}");
+        }
+    }
+
+    private static int PlayLevel(string levelText, string levelPath, string? movesPath, int? ticks, HeadlessPlay.Options options,
+        TextWriter stdout, TextWriter stderr)
+    {
 
         var problems = HeadlessPlay.TryStart(levelText, options, out var play);
         if (play == null)

@@ -45,11 +45,12 @@ public partial class PlayArea
 
     /// <summary>
     /// Reads the player's touch or mouse once per frame, in the order the engine's pointer reports
-    /// allow: a press, a release, or the drag highlight, never more than one.
+    /// allow: a press, a release, or the drag highlight, never more than one. Presses that start
+    /// over the interface are not the board's.
     /// </summary>
     protected void ReadInput()
     {
-        var input = Host.Input;
+        var input = Host.Input.World;
         var p = Vector2.Zero;
         var touchBegan = false;
         var touchEnded = false;

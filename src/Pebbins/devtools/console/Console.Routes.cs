@@ -9,12 +9,7 @@ public sealed partial class Console
     [Route("^/console/run$")]
     public static void Run(RequestContext context)
     {
-        var command = context.Query("command");
-        if (command.Length > MAX_COMMAND_LENGTH)
-        {
-            context.Response.SetStatus(414, DebugHttpListener.StatusText(414));
-            return;
-        }
+        if (CommandQuery(context) is not { } command) return;
         if (command.Length > 0) Run(command);
         context.WriteText("");
     }
@@ -29,12 +24,15 @@ public sealed partial class Console
     [Route("^/console/complete$")]
     public static void Complete(RequestContext context)
     {
+        if (CommandQuery(context) is { } command) context.WriteText(Complete(command));
+    }
+
+    /// <summary>The query's command line, or null after answering 414 when it is over long.</summary>
+    private static string? CommandQuery(RequestContext context)
+    {
         var command = context.Query("command");
-        if (command.Length > MAX_COMMAND_LENGTH)
-        {
-            context.Response.SetStatus(414, DebugHttpListener.StatusText(414));
-            return;
-        }
-        context.WriteText(Complete(command));
+        if (command.Length <= MAX_COMMAND_LENGTH) return command;
+        context.Response.SetStatus(414, DebugHttpListener.StatusText(414));
+        return null;
     }
 }

@@ -44,6 +44,29 @@ public static class GameCommands
         Console.Log("level won");
     }
 
+    [Command("unlock all", "unlocks every level and level set in the active profile and saves it")]
+    public static void UnlockAll()
+    {
+        if (Services.Save is not { } save || Services.Data is not { } data)
+        {
+            Console.Log("no profile is loaded");
+            return;
+        }
+        var profile = save.activeProfile;
+        profile.MatchCatalogue(data.gameData.mainGameData);
+        if (profile.levelSets.Count == 0)
+        {
+            Console.Log("the level catalogue lists no levels");
+            return;
+        }
+        foreach (var set in profile.levelSets)
+        {
+            set.unlocked = true;
+            foreach (var level in set.levels) level.unlocked = true;
+        }
+        Console.Log(data.Save() ? "every level is unlocked" : "every level is unlocked, but the profile could not be saved");
+    }
+
     [Command("volume", "sets the master volume: volume 0.5 (from 0 to 1)")]
     public static void SetVolume(IReadOnlyList<string> args)
     {

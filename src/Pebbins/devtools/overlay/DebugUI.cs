@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Vantorel;
 
 /// <summary>
-/// The debug server's on-screen control: a small button in the bottom right corner that shows or
+/// The debug server's on-screen control: a small button in the bottom right corner (the move count has the top left) that shows or
 /// hides the page's address (with the run's token) and the performance overlay.
 /// </summary>
 public sealed class DebugUI : Component
@@ -28,8 +28,7 @@ public sealed class DebugUI : Component
         var ui = root.AddComponent<DebugUI>();
 
         var label = new SceneObject(IP_TEXT, root);
-        label.AddComponent(new RectTransform { AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(-80, 40) })
-            .AnchoredPosition = new Vector2(-30, 6);
+        label.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(560, 44), new Vector2(-64, 12));
         label.AddComponent(new UIImage { Color = new Color4(0f, 0f, 0f, 0.6f), RaycastTarget = false });
         var labelText = new SceneObject("Text", label);
         labelText.AddComponent<RectTransform>().Stretch();
@@ -37,7 +36,7 @@ public sealed class DebugUI : Component
         label.SetActive(false);
 
         var button = new SceneObject(DEBUG_BUTTON, root);
-        button.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(44, 44), new Vector2(-28, 28));
+        button.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(44, 44), new Vector2(-12, 12));
         ui.ButtonImage = button.AddComponent(new UIImage { Color = new Color4(0.95f, 0.55f, 0.15f) });
         ui.Button = button.AddComponent(new UIButton { TargetGraphic = ui.ButtonImage });
         var glyph = new SceneObject("Label", button);

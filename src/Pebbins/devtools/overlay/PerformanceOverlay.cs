@@ -6,7 +6,7 @@ namespace Vantorel;
 
 /// <summary>
 /// Frame rate over the last couple of seconds, memory and the loudest audio level, for the tick
-/// route and, when the developer toggles it on, a small panel in the top left corner. Figures are
+/// route and, when the developer toggles it on, a small panel in the top right corner. Figures are
 /// kept every frame without allocating; memory is sampled a few times a second, and the panel's text
 /// is rebuilt only while it shows.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class PerformanceOverlay : Component
     public const float TEXT_REFRESH_SECONDS = 0.25f;
     public const float SILENCE_DB = -80f;
     public const int SORT_ORDER = 32000;
+    public const float PANEL_WIDTH = 300f;
+    public const float PANEL_HEIGHT = 118f;
+    public const float PANEL_ALPHA = 0.75f;
     private const float MEGABYTE = 1024f * 1024f;
 
     private readonly float[] _frameTimes = new float[FRAME_WINDOW];
@@ -47,8 +50,8 @@ public sealed class PerformanceOverlay : Component
         root.AddComponent(new CanvasScaler { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f });
         var overlay = root.AddComponent<PerformanceOverlay>();
         var panel = new SceneObject("Panel", root);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(300, 150), new Vector2(160, -85));
-        overlay._panel = panel.AddComponent(new UIImage { Color = new Color4(0f, 0f, 0f, 0.6f), RaycastTarget = false });
+        panel.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(PANEL_WIDTH, PANEL_HEIGHT), new Vector2(-12, -12));
+        overlay._panel = panel.AddComponent(new UIImage { Color = new Color4(0f, 0f, 0f, PANEL_ALPHA), RaycastTarget = false });
         var text = new SceneObject("Figures", panel);
         text.AddComponent<RectTransform>().Stretch();
         overlay._text = text.AddComponent(new UIText { FontSize = 18f, RichText = false, Margin = new Vector4(10, 8, 10, 8), LineSpacing = 2f });
@@ -60,7 +63,7 @@ public sealed class PerformanceOverlay : Component
     public void SetAlpha(float alpha)
     {
         _alpha = alpha;
-        if (_panel != null) _panel.Color = _panel.Color.WithAlpha(0.6f * alpha);
+        if (_panel != null) _panel.Color = _panel.Color.WithAlpha(PANEL_ALPHA * alpha);
         if (_text != null) _text.Color = Color4.White.WithAlpha(alpha);
         _lastText = double.NegativeInfinity;
     }
@@ -86,7 +89,7 @@ public sealed class PerformanceOverlay : Component
             _lastText = now;
             _text.Text = $"FPS {averageFPS:0.0} (min {minFPS:0.0}, max {maxFPS:0.0})\n"
                 + $"frame {minFrameMs:0.0} to {maxFrameMs:0.0} ms\n"
-                + $"RAM {ramReserved:0} MB resident, {ramAllocated:0} MB heap\n"
+                + $"RAM {ramReserved:0} MB, heap {ramAllocated:0} MB\n"
                 + $"managed {ramMono:0.0} MB\n"
                 + $"audio {decibels:0.0} dB";
         }

@@ -1,5 +1,8 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
+using Vantorel.Save;
+using Vantorel.Startup;
 
 namespace Vantorel;
 
@@ -24,8 +27,8 @@ public sealed partial class DebugServer
             // The backend does not report its largest texture side.
             maxTextureSize = "0px",
             systemMemorySize = "RAM: " + device.SystemMemoryMb + "MB",
-            currentLanguage = device.Locale,
-            deviceLanguage = device.Locale,
+            currentLanguage = Services.CMS?.GetCurrentLanguage() ?? "",
+            deviceLanguage = Services.CMS?.GetDeviceLanguage() ?? "",
         };
         context.WriteText(JsonSerializer.Serialize(info), "application/json");
     }
@@ -40,6 +43,24 @@ public sealed partial class DebugServer
         var server = context.server;
         server._tickInfo.sceneGraph = Heirarchy.Build(server.Host);
         context.WriteText(JsonSerializer.Serialize(server._tickInfo), "application/json");
+    }
+
+    /// <summary>
+    /// The profile files as they are on disk, in slot order, in one JSON array. Every slot whose file
+    /// holds text is listed, so a gap (slots 0 and 2 in use) still gives both and a valid array.
+    /// </summary>
+    [Route("^/savefile/out$")]
+    public static void Output(RequestContext context)
+    {
+        var text = new StringBuilder("[\n");
+        if (Services.Save is { } save)
+        {
+            var files = new List<string>();
+            for (var id = 0; id < PlayerProfile.PROFILE_COUNT; id++)
+                if (DataFiles.TryReadText(save.GetProfileFilename(id), out var json) && !string.IsNullOrWhiteSpace(json)) files.Add(json);
+            text.Append(string.Join(",", files));
+        }
+        context.WriteText(text.Append("\n]").ToString(), "application/json");
     }
 
     [Route("^/debugButtons/getFunctions$")]

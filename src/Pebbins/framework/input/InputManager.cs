@@ -98,7 +98,8 @@ public class InputManager : Component
     protected override void OnUpdate()
     {
         foreach (var t in _trackers) t.KillTracker();
-        var input = Host.Input;
+        // Presses that start over the interface are the interface's, not the world's.
+        var input = Host.Input.World;
         var touchMode = TouchMode;
         if (touchMode)
         {

@@ -13,6 +13,8 @@ namespace Vantorel.Input;
 public class InputTracker
 {
     public const int MAX_SAMPLES = 10;
+    /// <summary>Pixels a press may wander from where it started and still be a click.</summary>
+    public const float DRAG_THRESHOLD = 10f;
 
     private readonly FrameTime _time;
     private readonly Physics2D _physics;
@@ -28,6 +30,7 @@ public class InputTracker
     protected SceneObject? _hitObjectOnDown;
     protected List<Camera> _hitCameras;
     protected float _timeAlive;
+    protected bool _dragged;
 
     public InputTracker(int fingerId, Vector3 position, List<Camera> cameras, EngineHost host)
     {
@@ -60,8 +63,11 @@ public class InputTracker
     public virtual void StartTracking() { }
     public virtual void StopTracking() { }
 
-    /// <summary>Released over what it was pressed on, nothing and nothing included.</summary>
-    public bool Clicked() => _hitObject == _hitObjectOnDown;
+    /// <summary>Whether the press has wandered far enough from its start to be a drag.</summary>
+    public bool Dragged => _dragged;
+
+    /// <summary>Released over what it was pressed on, nothing and nothing included, without having become a drag.</summary>
+    public bool Clicked() => !_dragged && _hitObject == _hitObjectOnDown;
 
     public bool HitGameObject(SceneObject obj) => _hitObject != null && _hitObject == obj;
 
@@ -70,6 +76,7 @@ public class InputTracker
         _alive = true;
         _deltaPosition = new Vector3(position.X, position.Y, 0) - _position;
         _position = position;
+        if (Vector2.Distance(new Vector2(position.X, position.Y), new Vector2(_startPosition.X, _startPosition.Y)) >= DRAG_THRESHOLD) _dragged = true;
         _timeAlive += _time.DeltaTime;
         UpdateHitObject();
     }

@@ -182,9 +182,11 @@ public sealed class ViewManager : AbstractService
         }
         _currentOpenView = view;
         view.Setup(this);
-        view.OnShowStart(_viewPayload);
-        _currentOpenViewName = view.ScreenName;
+        // Taken before showing: a view that requests the next one at once hands over a payload of its own.
+        var payload = _viewPayload;
         _viewPayload = null;
+        view.OnShowStart(payload);
+        _currentOpenViewName = view.ScreenName;
         OnViewOpened?.Invoke(view);
         if (Host.Scenes.ActiveScene != scene && scene.IsLoaded) Host.Scenes.SetActiveScene(scene);
         Live(_loadingView)?.OnHideStart();

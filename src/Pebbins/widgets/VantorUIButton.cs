@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Pebbins.Audio;
+using Vantorel.Startup;
 
 namespace Vantorel.UI;
 
@@ -169,6 +171,9 @@ public class VantorUIButton : UIButton
         base.OnPointerExit(eventData);
     }
 
-    /// <summary>SEAM (sound manager, game data): plays Services.Data.buttonClickSound on Services.Sound.UIChannel at volume 1.</summary>
-    private static void PlayClickSound() { }
+    /// <summary>The click every button makes, on the interface channel so pausing the game's effects leaves it alone.</summary>
+    private static void PlayClickSound() => Services.Sound?.UIChannel?.Play(ClickSound, 1f);
+
+    /// <summary>The button-click sound key; the game data's own setting replaces it once the data service carries one.</summary>
+    public const string ClickSound = Sounds.SFXButtonClick1;
 }

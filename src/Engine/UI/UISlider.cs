@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+public enum SliderDirection { LeftToRight, BottomToTop }
+
+/// <summary>
+/// A value between MinValue and MaxValue picked by pressing or dragging along the slider's
+/// rectangle. FillRect is stretched from the start to the value; HandleRect sits on the value.
+/// Values clamp to the range (and round with WholeNumbers); OnValueChanged is raised on every
+/// change, OnReleased once the pointer lets go. The slider takes its own drags, so a slider in a
+/// scroll view moves the value, not the view.
+/// </summary>
+public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    private float _value;
+    private float _min;
+    private float _max = 1f;
+
+    public RectTransform? FillRect { get; set; }
+    public RectTransform? HandleRect { get; set; }
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public bool WholeNumbers { get; set; }
+    public bool Interactable { get; set; } = true;
+
+    public event Action<float>? OnValueChanged;
+    public event Action<float>? OnReleased;
+
+    public float MinValue
+    {
+        get => _min;
+        set { _min = value; Value = _value; }
+    }
+
+    public float MaxValue
+    {
+        get => _max;
+        set { _max = value; Value = _value; }
+    }
+
+    public float Value
+    {
+        get => _value;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Value as 0 to 1 of the range.</summary>
+    public float NormalizedValue
+    {
+        get => _max == _min ? 0f : (_value - _min) / (_max - _min);
+        set => Value = _min + (_max - _min) * value;
+    }
+
+    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    protected override bool WantsFrameCalls => false;
+
+    protected override void OnCreated()
+    {
+        if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
+    }
+
+    protected override void OnStart() => ShowValue();
+
+    private void Set(float value, bool notify)
+    {
+        var lo = MathF.Min(_min, _max);
+        var hi = MathF.Max(_min, _max);
+        var v = Math.Clamp(float.IsNaN(value) ? lo : value, lo, hi);
+        if (WholeNumbers) v = MathF.Round(v);
+        if (v == _value) return;
+        _value = v;
+        if (IsAttached) ShowValue();
+        if (notify) OnValueChanged?.Invoke(v);
+    }
+
+    private void ShowValue()
+    {
+        var t = Math.Clamp(NormalizedValue, 0f, 1f);
+        var axis = Direction == SliderDirection.LeftToRight ? 0 : 1;
+        if (FillRect != null)
+        {
+            FillRect.AnchorMin = Vector2.Zero;
+            FillRect.AnchorMax = axis == 0 ? new Vector2(t, 1) : new Vector2(1, t);
+            FillRect.SizeDelta = Vector2.Zero;
+            FillRect.AnchoredPosition = Vector2.Zero;
+        }
+        if (HandleRect != null)
+        {
+            HandleRect.AnchorMin = axis == 0 ? new Vector2(t, 0) : new Vector2(0, t);
+            HandleRect.AnchorMax = axis == 0 ? new Vector2(t, 1) : new Vector2(1, t);
+            HandleRect.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    private bool Live => Interactable && FadingGroup.InteractableAt(SceneObject);
+
+    private void Follow(PointerEventData e)
+    {
+        if (!Live) return;
+        var rt = SceneObject.GetComponent<RectTransform>()!;
+        if (UISystem.For(Host).ScreenToCanvas(SceneObject, e.Position) is not { } p) return;
+        var rect = rt.CanvasRect;
+        var t = Direction == SliderDirection.LeftToRight
+            ? (rect.Width > 0 ? (p.X - rect.X) / rect.Width : 0)
+            : (rect.Height > 0 ? (p.Y - rect.Y) / rect.Height : 0);
+        NormalizedValue = Math.Clamp(t, 0f, 1f);
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => Follow(eventData);
+    public void OnBeginDrag(PointerEventData eventData) => Follow(eventData);
+    public void OnDrag(PointerEventData eventData) => Follow(eventData);
+    public void OnEndDrag(PointerEventData eventData) { }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (Live) OnReleased?.Invoke(_value);
+    }
+}
