@@ -291,7 +291,7 @@ public class CompletePopup : InGamePopup
             walker.sortingEnabled = false;
             if (walker.SceneObject.GetComponent<SortingGroup>() is { } group)
             {
-                group.SortingLayer = "UIWalkers"; // TODO-MERGE
+                group.SortingLayer = SortingLayerNames.UI_WALKERS;
                 group.SortingOrder = h + WALKER_ORDER;
             }
         }
