@@ -38,6 +38,7 @@ public static class GameScenes
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
+        host.Scenes.Register(nameof(Pebbins.Localisation.CopySampleView), _ => Pebbins.Localisation.CopySampleView.BuildScene());
     }
 
     /// <summary>Loads the boot scene; the start-up follows on its own.</summary>

@@ -61,7 +61,7 @@ public sealed class StartupSceneTests
     {
         var path = Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json");
         using var game = new GameFixture(options: new GameOptions { LevelPath = path, Development = true }, width: width, height: 700);
-        Assert.Equal(variant, Services.SpriteAtlas!.CurrentAssetVariant);
+        Assert.Equal(variant, Services.Data!.CurrentAssetVariant);
         var grounds = game.Host.FindAll<Engine.Rendering.SpriteRenderer>().Select(r => r.Sprite).OfType<Engine.Rendering.Sprite>()
             .Where(s => s.Texture.Path.Contains("/Tiles")).ToList();
         Assert.NotEmpty(grounds);

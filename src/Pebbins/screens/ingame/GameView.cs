@@ -48,8 +48,8 @@ public class GameView : BaseView
     /// <summary>Seed of the play's random source: every level of this view starts its play from it.</summary>
     public int seed = 1;
 
-    /// <summary>Usage analytics; none until the analytics client is in.</summary>
-    public IGameAnalytics? analytics;
+    /// <summary>Usage analytics: the analytics service of this host, if it runs.</summary>
+    protected IGameAnalytics? analytics;
 
     public PlayArea? playArea => _playArea;
     public GameUIController? uiController => _uiController;
@@ -68,6 +68,7 @@ public class GameView : BaseView
         }
         _playArea.OnSetupComplete += SetupComplete;
 
+        analytics = Services.Analytics is { IsDestroyed: false } a && a.Host == Host ? a : null;
         var data = Services.Data?.gameData;
         var save = Services.Save;
         var level = ChooseLevel(payload, data);
