@@ -11,7 +11,7 @@ namespace Pebbins.Framework;
 /// The framework's scenes: the boot scene, the start-up scene (controller, registry, view manager,
 /// input manager and the AppStartup view), the loading view, the screens' scenes, and the first
 /// view the start-up opens: a gallery screen given on the command line, the board of a level
-/// given there, else a short message. A new screen registers its scene in RegisterScreens.
+/// given there, else the title. A new screen registers its scene in RegisterScreens.
 /// </summary>
 public static class GameScenes
 {
@@ -35,6 +35,7 @@ public static class GameScenes
         host.Scenes.Register(nameof(GameView), _ => GameViewScene.Build(options.Seed));
         host.Scenes.Register(nameof(PausePopup), _ => PausePopupScene.BuildPausePopup());
         host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
+        host.Scenes.Register(nameof(TitleView), _ => TitleScene.Build(options.Seed));
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
@@ -61,12 +62,7 @@ public static class GameScenes
             foreach (var m in messages) Log.Error($"[Level] {path}: {m}");
             return (nameof(MessageView), new MessageView.Message("This level cannot be played", new[] { path }.Concat(messages).ToList()));
         }
-        return (nameof(MessageView), new MessageView.Message("Pebbins", new[]
-        {
-            "The menus are not built yet.",
-            "To open a level, start the game with --level and a level file:",
-            "dotnet run --project src/Pebbins.Desktop -- --level content/Resources/Levels/meadow.json",
-        }));
+        return (nameof(TitleView), null);
     }
 
     /// <summary>What the start-up protocol needs in its scene, in the order it finds them.</summary>

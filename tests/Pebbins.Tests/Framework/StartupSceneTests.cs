@@ -1,3 +1,4 @@
+using Pebbins.Screens;
 using Engine;
 using Pebbins.Board;
 using Pebbins.Framework;
@@ -23,10 +24,10 @@ public sealed class StartupSceneTests
             manager.OnViewOpened += v => journal.Add("opened " + v.ScreenName);
             manager.OnViewClosed += v => journal.Add("closed " + v.ScreenName);
         });
-        Assert.Equal(nameof(MessageView), game.FirstView);
+        Assert.Equal(nameof(TitleView), game.FirstView);
         // AppStartup asks for the first view while it is being shown, so it closes before it is reported open.
-        Assert.Equal(new[] { "closed AppStartup", "opened AppStartup", "opened MessageView" }, journal);
-        Assert.IsType<MessageView>(game.View!.CurrentView);
+        Assert.Equal(new[] { "closed AppStartup", "opened AppStartup", "opened TitleView" }, journal);
+        Assert.IsType<TitleView>(game.View!.CurrentView);
         // The boot replaced the start-up scene; the services and the two found objects live on under the registry.
         Assert.Null(game.Host.Scenes.GetLoaded(AppStartup.SCENE_NAME));
         var registry = game.Host.FindAll<GameService>().Single().SceneObject;
@@ -36,7 +37,7 @@ public sealed class StartupSceneTests
         Assert.Same(game.View, registry.Find(nameof(ViewManager))!.GetComponent<ViewManager>());
         // AppStartup was shown from its own scene without history; the first view came in with it, from no view.
         var item = Assert.Single(game.View.History);
-        Assert.Equal((nameof(MessageView), ""), (item.View, item.ViewArrivedFrom));
+        Assert.Equal((nameof(TitleView), ""), (item.View, item.ViewArrivedFrom));
         // A desktop build reports its own desktop, never a mobile store.
         var desktop = DesktopPlatform;
         Assert.Equal(1, game.Count("** Platform = " + desktop));
@@ -101,7 +102,7 @@ public sealed class StartupSceneTests
     [Fact]
     public void The_back_key_on_the_first_view_asks_to_quit()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(options: new GameOptions { Screen = nameof(MessageView) });
         game.Host.Input.SetKey(Key.Escape, true);
         game.Step();
         Assert.Equal(1, game.QuitRequests);

@@ -294,6 +294,9 @@ public sealed class ViewManager : AbstractService
         _closeOverlaysOnSceneTransition = true;
     }
 
+    /// <summary>Asks the host to quit, as the back key does on the first view.</summary>
+    public void QuitApplication() => ApplicationQuitRequested?.Invoke();
+
     private void BackKeyPressed()
     {
         Log.Info("_currentOpenPopup :: " + _currentOpenPopup);
