@@ -26,6 +26,7 @@ public static class GameScenes
         host.Scenes.Register(BOOT_SCENE, _ => new SceneObject("Boot").AddComponent<BootLoader>());
         host.Scenes.Register(AppStartup.SCENE_NAME, _ => BuildStartup(first, payload, options, quit));
         host.Scenes.Register(nameof(LoadingView), _ => LoadingView.BuildScene());
+        host.Scenes.Register(nameof(SpriteMaskTransition), _ => SpriteMaskTransition.BuildTransitionScene());
         return first;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -29,8 +30,10 @@ public sealed class TitleView : BaseView
     public const float HALF_WIDTH = 4.6f;
     public const float HEX_TURN_TIME = 9f;
 
-    /// <summary>Whether the story has ended once in this process; the title then opens assembled.</summary>
-    public static bool introSeen;
+    // Whether the story has ended once in this run of the game; the title then opens assembled.
+    private static readonly ConditionalWeakTable<EngineHost, object> StorySeen = new();
+
+    public static bool IntroSeen(EngineHost host) => StorySeen.TryGetValue(host, out _);
 
     public IntroPage? _introPage;
     public TermsPopup? _privacyPopup;
@@ -96,7 +99,7 @@ public sealed class TitleView : BaseView
     {
         base.OnStart();
         Services.Save?.activeProfile.SetVolumes();
-        if (introSeen) ShowAssembled();
+        if (IntroSeen(Host)) ShowAssembled();
         else LogoSequence();
     }
 
@@ -150,7 +153,7 @@ public sealed class TitleView : BaseView
     {
         if (_introCompleted) return;
         _introCompleted = true;
-        introSeen = true;
+        StorySeen.AddOrUpdate(Host, true);
         var sfx = Services.Sound?.SFXChannel;
         sfx?.Play("SFXMenuMove1", 0.7f);
         sfx?.Play("PebbinNoiseHappy1", 0.7f, false, 1.5f);
