@@ -111,7 +111,7 @@ public static class CompletePopupScene
     private static void BuildPebbinHolder(SceneObject content)
     {
         var holder = new SceneObject("PebbinHolder", content);
-        holder.Transform.LocalPosition = new Vector3(0, 2.35f, 0);
+        holder.Transform.LocalPosition = new Vector3(0, 1.75f, 0);
         for (var n = 1; n <= MAX_PEBBINS; n++)
         {
             var layout = new SceneObject("Layout" + n, holder);
