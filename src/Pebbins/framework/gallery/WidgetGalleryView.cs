@@ -56,7 +56,8 @@ public sealed class WidgetGalleryView : BaseView
         new UINode("UICanvas")
         {
             new Canvas(),
-            new CanvasScaler { ReferenceResolution = REFERENCE_RESOLUTION, MatchWidthOrHeight = 0.5f },
+            // The whole page fits whatever the window's shape; wider or taller windows give it room.
+            new CanvasScaler { ReferenceResolution = REFERENCE_RESOLUTION, ScreenMatchMode = ScreenMatchMode.Expand },
             new UINode("Background") { RectTransform.Fill(), new UIImage { Color = BACKGROUND, RaycastTarget = false } },
             new UINode("Title") { RectTransform.Between(new(0, 0.88f), new(1, 0.98f)), Label("Interface toolkit", 44, TextAnchor.MiddleCenter, PANEL) },
             new UINode("Controls")
