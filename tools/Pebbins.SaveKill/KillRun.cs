@@ -7,7 +7,8 @@ namespace Pebbins.SaveKill;
 /// <summary>
 /// The killer's side: starts a child that saves in a loop (<see cref="SaveLoop"/>) over and over in
 /// one data folder, kills it at a random moment after it is ready, and after every kill checks that
-/// each file the game writes still parses and that nothing was set aside as damaged.
+/// each file the game writes still parses and that nothing was set aside as damaged. The next
+/// child's first writes clear the temporaries a killed one left, so few are left at the end.
 /// </summary>
 public static class KillRun
 {

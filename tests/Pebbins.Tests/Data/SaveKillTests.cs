@@ -19,5 +19,7 @@ public sealed class SaveKillTests : IDisposable
         Assert.Equal(24 * 3, report.checkedFiles);
         // The child grows its profile well past one disk block, so kills land inside writes.
         Assert.True(report.largestProfileBytes > 16 * 1024, $"largest profile {report.largestProfileBytes} bytes");
+        // Only the last child's temporaries can be left: the others were cleared by the next child's writes.
+        Assert.InRange(report.leftoverTemporaries, 0, 3);
     }
 }

@@ -36,6 +36,7 @@ public class Services : AbstractStartupObject
     {
         Sound = null; Save = null; Data = null; Input = null; SpriteAtlas = null; View = null;
         BuildSettings = null; CMS = null; Resources = null; State = null; Analytics = null;
+        Vantorel.UI.CanvasSafeArea.Reset();
     }
 
     public override void Setup(BaseAppController controller)
