@@ -70,7 +70,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--analytics-url", "--seed", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--analytics-url", "--locale", "--seed", "--width", "--height", "--help" })
             Assert.Contains(option + " ", CommandLine.Usage);
     }
 }

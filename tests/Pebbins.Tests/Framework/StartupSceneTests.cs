@@ -79,11 +79,11 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
-    public void A_level_path_opens_a_view_over_that_level_board()
+    public void A_level_path_opens_the_game_view_on_that_level()
     {
         var path = Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json");
         using var game = new GameFixture(options: new GameOptions { LevelPath = path, Development = true });
-        Assert.IsType<LevelBoardView>(game.View!.CurrentView);
+        Assert.IsType<Pebbins.Screens.GameView>(game.View!.CurrentView);
         var playArea = game.Host.FindAll<PlayArea>().Single();
         Assert.NotEmpty(playArea.tiles);
     }

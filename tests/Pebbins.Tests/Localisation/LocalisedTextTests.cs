@@ -151,6 +151,18 @@ public sealed class LocalisedTextTests : IDisposable
     }
 
     [Fact]
+    public void With_no_copy_service_running_a_text_shows_its_English_text_from_the_sheets()
+    {
+        Services.ResetForNewHost();
+        using var host = new EngineHost(PlatformServices.Headless()) { BuildsDrawList = false };
+        host.MakeCurrent();
+        var label = new LocalisedTMPUGUIText();
+        var (_, text) = TextObject(Strings.title_tap, label);
+        host.Step(0.02f);
+        Assert.Equal(("Click to play", "Click to play"), (text.Text, label.lastUsedText));
+    }
+
+    [Fact]
     public void Without_a_font_table_the_text_keeps_its_font_and_spacing()
     {
         var game = Boot("zh_Hans", fontTable: false);

@@ -302,7 +302,7 @@ public sealed class ViewManager : AbstractService
             Log.Info("Closing popup");
             HandlePopupReadyToBeClosed(_currentOpenPopup);
         }
-        else if (_history.History.Count < 2) ApplicationQuitRequested?.Invoke();
+        else if (_history.History.Count < 2 && Live(_currentOpenView) is not { answersBackKeyWithoutHistory: true }) ApplicationQuitRequested?.Invoke();
         else Live(_currentOpenView)?.SoftwareBackButtonPressed();
     }
 
