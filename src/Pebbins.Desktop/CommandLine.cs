@@ -20,6 +20,8 @@ public static class CommandLine
         Usage: Pebbins.Desktop [options]
 
           --level PATH       open straight onto the board of this level file
+          --moves FILE       make the slides of this moves file (the play tool's format) as
+                             drags in the window, each at its board tick (needs --level)
           --screen NAME      open a view, pop-up or overlay of the screen gallery by
                              its class name, with a sample payload
           --editor           open the level editor on its level list; levels are kept in the
@@ -94,6 +96,7 @@ public static class CommandLine
                 "--dev" => Flag(options with { Development = true }, NoValue),
                 "--editor" => Flag(options with { Editor = true }, NoValue),
                 "--level" => options with { LevelPath = Value() },
+                "--moves" => options with { MovesPath = Value() },
                 "--screen" => options with { Screen = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDir = Value() },
@@ -112,6 +115,7 @@ public static class CommandLine
         if (options.Screen != null && options.LevelPath != null) throw new CommandLineException("--screen and --level cannot be given together");
         if (options.Editor && (options.Screen != null || options.LevelPath != null))
             throw new CommandLineException("--editor cannot be given with " + (options.Screen != null ? "--screen" : "--level"));
+        if (options.MovesPath != null && options.LevelPath == null) throw new CommandLineException("--moves needs --level");
         if (!options.Development && (options.DebugPort != null || options.DebugBind != null))
             throw new CommandLineException((options.DebugPort != null ? "--debug-port" : "--debug-bind") + " needs --dev");
         if (options.ScreenshotPath != null && options.Frames == null) options = options with { Frames = DefaultScreenshotFrames };
