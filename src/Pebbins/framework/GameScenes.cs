@@ -37,6 +37,9 @@ public static class GameScenes
         host.Scenes.Register(nameof(PausePopup), _ => PausePopupScene.BuildPausePopup());
         host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
         host.Scenes.Register(nameof(TitleView), _ => TitleScene.Build(options.Seed));
+        host.Scenes.Register(nameof(TermsPopupView), _ => TermsPopupView.BuildScene());
+        host.Scenes.Register(nameof(ProfileSelectView), _ => ProfileSelectScene.Build());
+        host.Scenes.Register(nameof(IntroCinematicView), _ => IntroCinematicView.BuildScene());
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
         host.Scenes.Register(nameof(Editor.EditorLevelSelect), _ => Editor.EditorLevelSelectScene.Build());
         host.Scenes.Register(nameof(Editor.EditorView), _ => Editor.EditorViewScene.Build());

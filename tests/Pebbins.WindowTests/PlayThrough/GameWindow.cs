@@ -29,6 +29,7 @@ public sealed class GameWindow
     private readonly FrameLoop _loop = new();
     private TextureCache? _textures;
     private FontLibrary? _fonts;
+    private FontLibrary? _ownFonts;
     private DrawListRenderer? _renderer;
 
     private GameWindow(MonoGameHost game) => _game = game;
@@ -58,15 +59,18 @@ public sealed class GameWindow
     /// is played again from the start (<see cref="DriverFault"/>).
     /// </summary>
     /// <param name="scenes">Registers scenes the game does not have yet (stand-ins for screens not built), after the boot.</param>
-    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script,
-        int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null) =>
-        DriverFault.Retried(() => PlayOnce(levelPath, script, width, height, scenes));
+    /// <param name="levelPath">The level to open on; none starts the game as a player starts it, on the title.</param>
+    /// <param name="locale">The desktop's locale, where the test wants another language.</param>
+    public static IReadOnlyList<string> Play(string? levelPath, Func<GameWindow, Task> script,
+        int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null, string? locale = null) =>
+        DriverFault.Retried(() => PlayOnce(levelPath, script, width, height, scenes, locale));
 
-    private static IReadOnlyList<string> PlayOnce(string levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
+    private static IReadOnlyList<string> PlayOnce(string? levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes, string? locale)
     {
         using var temp = TestPaths.NewTempFolder();
-        var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
-            new DeviceInfo { ScreenWidth = width, ScreenHeight = height }, persistPreferences: false);
+        var device = new DeviceInfo { ScreenWidth = width, ScreenHeight = height };
+        if (locale != null) device = device.WithLocale(locale);
+        var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(), device, persistPreferences: false);
         // Scripted frame by frame at a fixed step: pacing to 60 Hz would only make the tests slower.
         var options = new MonoGameHostOptions { Width = width, Height = height, FixedFrameTime = FRAME_TIME, Paced = false };
         var log = new List<string>();
@@ -283,8 +287,10 @@ public sealed class GameWindow
     {
         var device = _game.GraphicsDevice;
         _textures ??= new TextureCache(device, Host.Platform.Content);
-        _fonts ??= new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
-        _renderer ??= new DrawListRenderer(device, _textures, _fonts);
+        // The window's own faces, with the fallback of the language in use (Chinese); they stay the window's.
+        _fonts ??= Engine.UI.UISystem.For(Host).Glyphs as FontLibrary;
+        _ownFonts ??= _fonts == null ? new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts")) : null;
+        _renderer ??= new DrawListRenderer(device, _textures, _fonts ?? _ownFonts!);
         var width = Host.ScreenWidth;
         var height = Host.ScreenHeight;
         var path = Path.Combine(ArtifactsFolder, name + ".png");
@@ -300,10 +306,11 @@ public sealed class GameWindow
     private void DisposeRenderer()
     {
         _renderer?.Dispose();
-        _fonts?.Dispose();
+        _ownFonts?.Dispose();
         _textures?.Dispose();
         _renderer = null;
         _fonts = null;
+        _ownFonts = null;
         _textures = null;
     }
 

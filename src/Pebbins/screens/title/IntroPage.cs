@@ -129,6 +129,14 @@ public sealed class IntroPage : InGamePopup
 
     protected override void OnUpdate() => CheckVideo();
 
+    /// <summary>The page's next control is set up here: it was hidden when the title collected its buttons.</summary>
+    protected override void OnStart()
+    {
+        if (SceneObject.Find("Content/Next/NextButton")?.GetComponent<Vantorel.UI.VantorUIButton>() is not { } next) return;
+        if (!next.IsSetUp) next.Setup();
+        next.AddButtonPressedHandler(NextPress);
+    }
+
     private void CheckVideo()
     {
         if (_videoState == VIDEO_PREPARED && _introState == INTRO_PAGE_READY)

@@ -36,20 +36,30 @@ public sealed class TermsPopup : InGamePopup
 
     protected override void OnStart()
     {
+        WireButtons();
         var privacy = Services.Save?.activeProfile.privacyData;
         if (_privacyBox != null) _privacyBox.check = privacy?.privacyPolicyAccepted ?? false;
         if (_trackingBox != null) _trackingBox.check = privacy?.trackingAccepted ?? false;
         SetContinue(_privacyBox?.check ?? false, 0f);
     }
 
-    /// <summary>Wires the boxes and buttons once the screen holding the pop-up has set its buttons up.</summary>
-    public void WireButtons()
+    /// <summary>
+    /// Wires the boxes and buttons when the pop-up first shows: it was hidden when its screen
+    /// collected its buttons, so it sets them up itself.
+    /// </summary>
+    private void WireButtons()
     {
-        _privacyBox?.AddButtonPressedHandler(PrivacyCheck);
-        _trackingBox?.AddButtonPressedHandler(TrackingCheck);
-        _continueButton?.AddButtonPressedHandler(ContinuePress);
-        SceneObject.Find("Content/Panel/PrivacyButton")?.GetComponent<VantorUIButton>()?.AddButtonPressedHandler(PrivacyPress);
-        SetContinue(_privacyBox?.check ?? false, 0f);
+        Wire(_privacyBox, PrivacyCheck);
+        Wire(_trackingBox, TrackingCheck);
+        Wire(_continueButton, ContinuePress);
+        Wire(SceneObject.Find("Content/Panel/PrivacyButton")?.GetComponent<VantorUIButton>(), PrivacyPress);
+    }
+
+    private static void Wire(VantorUIButton? button, Action pressed)
+    {
+        if (button == null) return;
+        if (!button.IsSetUp) button.Setup();
+        button.AddButtonPressedHandler(pressed);
     }
 
     public void ShowTermsPopup()

@@ -72,7 +72,7 @@ public static class TermsPopupScene
         new UINode("Icon") { RectTransform.At(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(40, 0)), TitleArt.Image("check_empty") },
         new UINode("Label")
         {
-            RectTransform.Between(new Vector2(0.13f, 0), Vector2.One),
+            RectTransform.Between(new Vector2(0.18f, 0), Vector2.One),
             new UIText { FontSize = 28, Alignment = TextAnchor.MiddleLeft, Color = InGameArt.PANEL_TEXT, RaycastTarget = false },
             new LocalisedText { cmsKeyString = key },
         },

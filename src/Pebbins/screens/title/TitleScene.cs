@@ -137,6 +137,7 @@ public static class TitleScene
                         RectTransform.Fill(),
                         new UIText { FontSize = 30, Font = "Bold", Alignment = TextAnchor.MiddleCenter, Color = Color4.White, RaycastTarget = false },
                     },
+                    new FadingGroup(),
                     new UIButton(),
                 },
                 new UINode("TapText")

@@ -50,6 +50,7 @@ public sealed class TitleView : BaseView
 
     private Tween? _hexTurn;
     private UIImage? _playSurface;
+    private FadingGroup? _skipGroup;
 
     public bool introCompleted => _introCompleted;
     public bool logoShown => _logoShown;
@@ -61,11 +62,10 @@ public sealed class TitleView : BaseView
         if (_vantorLogo != null) _vantorLogo.LocalScale = Vector3.Zero;
         _skipButton = SceneObject.Find("UICanvas/SafeArea/SkipButton")?.GetComponent<UIButton>();
         _skipText = SceneObject.Find("UICanvas/SafeArea/SkipButton/Text")?.GetComponent<UIText>();
-        if (_skipText != null)
-        {
-            _skipText.Text = TitleArt.Copy(Host, "title_skip");
-            _skipText.Color = _skipText.Color.WithAlpha(0f);
-        }
+        if (_skipText != null) _skipText.Text = TitleArt.Copy(Host, "title_skip");
+        // The whole button fades with its text, so no empty button waits on the screen.
+        _skipGroup = SceneObject.Find("UICanvas/SafeArea/SkipButton")?.GetComponent<FadingGroup>();
+        if (_skipGroup != null) _skipGroup.Alpha = 0f;
         // No input until the logo has shown: an early skip would end the story before it began.
         if (_skipButton != null) _skipButton.Interactable = false;
         _introPage = SceneObject.Find("IntroPage")?.GetComponent<IntroPage>();
@@ -131,7 +131,14 @@ public sealed class TitleView : BaseView
         _logoShown = true;
         _introPage?.ShowIntroPage();
         if (_skipButton != null) _skipButton.Interactable = true;
-        FadeText(_skipText, 1f, 0.5f, 1.5f);
+        FadeSkip(1f, 1.5f);
+    }
+
+    private void FadeSkip(float alpha, float delay)
+    {
+        if (_skipGroup == null) return;
+        Host.Tweens.Kill(_skipGroup);
+        _skipGroup.TweenFade(alpha, 0.5f).SetDelay(delay);
     }
 
     private void FadeText(UIText? text, float alpha, float time, float delay)
@@ -159,7 +166,7 @@ public sealed class TitleView : BaseView
         sfx?.Play("PebbinNoiseHappy1", 0.7f, false, 1.5f);
         _logoTop?.TweenMoveX(0f, 0.4f).SetDelay(0.2f).SetEase(Ease.InSine);
         _logoBottom?.TweenMoveX(0f, 0.4f).SetDelay(0.2f).SetEase(Ease.InSine);
-        FadeText(_skipText, 0f, 0.5f, 0f);
+        FadeSkip(0f, 0f);
         if (_skipButton != null) _skipButton.Interactable = false;
         FadeText(_tapText, 1f, 0.5f, 1f);
         if (_playSurface != null) _playSurface.RaycastTarget = true;
@@ -183,8 +190,6 @@ public sealed class TitleView : BaseView
         base.OnShowComplete();
         if (_buttonsInView != null && _buttonsInView.TryGetValue(PLAY_BUTTON, out var play)) play.AddButtonPressedHandler(HandlePlayButton);
         if (_skipButton != null) _skipButton.OnClick += SkipPress;
-        if (_introPage?.SceneObject.Find("Content/Next/NextButton")?.GetComponent<VantorUIButton>() is { } next) next.AddButtonPressedHandler(_introPage.NextPress);
-        _privacyPopup?.WireButtons();
     }
 
     /// <summary>Opens the level menu, once the story is over.</summary>
