@@ -18,5 +18,12 @@ public class BaseView : BaseScreen
     /// <summary>The back key, when no pop-up is open and there is history to go back through.</summary>
     public virtual void SoftwareBackButtonPressed() { }
 
+    /// <summary>
+    /// True while the back key steps back inside this view (out of a list within it, or while it
+    /// animates), so that even as the first view it goes to <see cref="SoftwareBackButtonPressed"/>
+    /// rather than quitting the game.
+    /// </summary>
+    public virtual bool HandlesBackKey => false;
+
     public void OverrideGoBack(Action? overrideGoBackCallBack) => _viewManager.OverrideGoBack(overrideGoBackCallBack);
 }

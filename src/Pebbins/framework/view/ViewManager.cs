@@ -301,7 +301,7 @@ public sealed class ViewManager : AbstractService
             Log.Info("Closing popup");
             HandlePopupReadyToBeClosed(_currentOpenPopup);
         }
-        else if (_history.History.Count < 2) ApplicationQuitRequested?.Invoke();
+        else if (_history.History.Count < 2 && Live(_currentOpenView)?.HandlesBackKey != true) ApplicationQuitRequested?.Invoke();
         else Live(_currentOpenView)?.SoftwareBackButtonPressed();
     }
 
