@@ -32,6 +32,10 @@ public static class CommandLine
           --debug-bind ADDRESS
                              listen on this address instead of 127.0.0.1 only, for a browser
                              on another machine (0.0.0.0: every address; needs --dev)
+          --analytics-url URL
+                             send usage analytics there, with the player's consent only
+                             (https, or http on this machine; default: the data folder's
+                             analytics.json, else none)
           --record-audio PATH
                              also write everything the game sends to the sound card into
                              this WAV file (works without a sound card)
@@ -94,6 +98,7 @@ public static class CommandLine
                 "--locale" => options with { Locale = Locale(name, Value()) },
                 "--debug-port" => options with { DebugPort = Int(name, Value(), 1, 65535) },
                 "--debug-bind" => options with { DebugBind = Address(name, Value()) },
+                "--analytics-url" => options with { AnalyticsUrl = Endpoint(name, Value()) },
                 "--frames" => options with { Frames = Int(name, Value(), 1, int.MaxValue) },
                 "--seed" => options with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
                 "--width" => options with { Width = Int(name, Value(), 1, MaxWindowSide) },
@@ -117,6 +122,9 @@ public static class CommandLine
     private static string Locale(string name, string text) =>
         Engine.DesktopLocale.Normalise(text)
         ?? throw new CommandLineException($"{name} needs a locale identifier such as fr_CA or zh_Hant_TW, not '{text}'");
+    private static Uri Endpoint(string name, string text) =>
+        Pebbins.Analytics.AnalyticsEndpoint.Parse(text, out var problem) ?? throw new CommandLineException($"{name}: {problem}");
+
     private static IPAddress Address(string name, string text) =>
         IPAddress.TryParse(text, out var address) && text.Contains(address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? '.' : ':')
             ? address

@@ -17,6 +17,7 @@ public sealed record DesktopOptions
     public string? Locale { get; init; }
     public int? DebugPort { get; init; }
     public IPAddress? DebugBind { get; init; }
+    public Uri? AnalyticsUrl { get; init; }
     public int Seed { get; init; } = 1;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;

@@ -85,6 +85,7 @@ using (game)
         DebugServer = options.Development
             ? new Vantorel.DebugServerOptions { Port = options.DebugPort ?? Vantorel.DebugServer.DEFAULT_PORT, BindAddress = options.DebugBind ?? IPAddress.Loopback }
             : null,
+        AnalyticsUrl = options.AnalyticsUrl?.OriginalString,
     }, game.RequestExit);
     try
     {

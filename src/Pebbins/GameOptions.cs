@@ -15,4 +15,6 @@ public sealed record GameOptions
     public string? Screen { get; init; }
     /// <summary>Where the debug server listens in a development build; null keeps it closed (tests, tools).</summary>
     public DebugServerOptions? DebugServer { get; init; }
+    /// <summary>Where analytics go (checked); null reads the data folder's setting, and with none the client stays inactive.</summary>
+    public string? AnalyticsUrl { get; init; }
 }

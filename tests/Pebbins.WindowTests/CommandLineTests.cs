@@ -24,6 +24,8 @@ public sealed class CommandLineTests
         { ["--dev", "--debug-port", "8080", "--debug-bind", "0.0.0.0"],
             new DesktopOptions { Development = true, DebugPort = 8080, DebugBind = System.Net.IPAddress.Any } },
         { ["--dev", "--debug-bind=::1"], new DesktopOptions { Development = true, DebugBind = System.Net.IPAddress.IPv6Loopback } },
+        { ["--analytics-url", "https://stats.example.com/a"], new DesktopOptions { AnalyticsUrl = new Uri("https://stats.example.com/a") } },
+        { ["--analytics-url=http://127.0.0.1:9000/"], new DesktopOptions { AnalyticsUrl = new Uri("http://127.0.0.1:9000/") } },
         { ["-h"], new DesktopOptions { Help = true } },
         { ["--dev", "--"], new DesktopOptions { Development = true } },
     };
@@ -54,6 +56,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--dev", "--debug-port", "70000" }, "--debug-port must be between 1 and 65535, not 70000")]
     [InlineData(new[] { "--dev", "--debug-bind", "localhost" }, "--debug-bind needs an IP address such as 127.0.0.1 or 0.0.0.0, not 'localhost'")]
     [InlineData(new[] { "--dev", "--debug-bind", "1" }, "--debug-bind needs an IP address")]
+    [InlineData(new[] { "--analytics-url", "http://stats.example.com/" }, "--analytics-url: an http address must be on this machine")]
+    [InlineData(new[] { "--analytics-url", "stats" }, "--analytics-url: 'stats' is not an http or https address")]
     [InlineData(new[] { "--level", "" }, "--level needs a value")]
     [InlineData(new[] { "--", "level.json" }, "unexpected argument 'level.json'")]
     [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
@@ -66,7 +70,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--seed", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--level", "--screen", "--screenshot", "--frames", "--data-dir", "--dev", "--debug-port", "--debug-bind", "--analytics-url", "--locale", "--seed", "--width", "--height", "--help" })
             Assert.Contains(option + " ", CommandLine.Usage);
     }
 }

@@ -3,6 +3,7 @@ using Pebbins.CopyGen;
 // Makes the generated localisation files from the copy sheets:
 //   strings  (default) the key registry StringsPath and the key constants Strings
 //   locales  the supported-languages sheet, from the machine's ICU locale list
+//   font     the Chinese fonts cut down to the characters the copy uses
 var root = FindRoot(Directory.GetCurrentDirectory());
 if (root == null)
 {
@@ -12,19 +13,20 @@ if (root == null)
 var verb = args.Length == 0 ? "strings" : args[0];
 if (args.Length > 1)
 {
-    Console.Error.WriteLine("copygen: takes one of strings or locales, and nothing else");
+    Console.Error.WriteLine("copygen: takes one of strings, locales or font, and nothing else");
     return 2;
 }
 return verb switch
 {
     "strings" => StringsGenerator.Run(root),
     "locales" => LocalesGenerator.Run(root),
+    "font" => FontSubsetter.Run(root),
     _ => Unknown(verb),
 };
 
 static int Unknown(string verb)
 {
-    Console.Error.WriteLine($"copygen: unknown command '{verb}' (strings or locales)");
+    Console.Error.WriteLine($"copygen: unknown command '{verb}' (strings, locales or font)");
     return 2;
 }
 

@@ -77,6 +77,62 @@ public static class FrameHarness
         Console.WriteLine($"  allocation: {bytes / (double)frames.Count:F1} bytes a frame, {collections} gen-0 collections");
         var met = timings.Median < BusiestLevelFrameBenchmark.BudgetMilliseconds && bytes == 0;
         Console.WriteLine($"  budget under {BusiestLevelFrameBenchmark.BudgetMilliseconds} ms and no allocation: {(met ? "met" : "MISSED")}");
-        return met ? 0 : 1;
+        var longMet = LongPlay(path, level);
+        return met && longMet ? 0 : 1;
+    }
+
+    /// <summary>Game seconds of the long play: well past the end of the first music track.</summary>
+    public const float LongPlaySeconds = 150f;
+    /// <summary>No frame of a long play may take longer than this.</summary>
+    public const double WorstFrameBudgetMilliseconds = 4;
+    public const long ResidentBudgetBytes = 200L * 1024 * 1024;
+
+    /// <summary>
+    /// One play of <see cref="LongPlaySeconds"/> of game time, every frame timed: the worst frame
+    /// (the music's change of track falls in it), the allocation of steady play on the main thread
+    /// and the process's peak resident memory.
+    /// </summary>
+    private static bool LongPlay(string path, string level)
+    {
+        using var game = HeadlessGame.Boot(path);
+        var trackChanges = new List<double>();
+        if (game.PlayArea.music is { } music) music.completed += _ => trackChanges.Add(game.Host.Time.UnscaledTime);
+        game.Step((int)(BusiestLevelFrameBenchmark.SettleSeconds / HeadlessGame.FrameTime));
+        var count = (int)(LongPlaySeconds / HeadlessGame.FrameTime);
+        var frames = new List<double>(count);
+        var gcBefore = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var worst = 0.0;
+        var worstAt = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.Host.Step(HeadlessGame.FrameTime);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (ms > worst)
+            {
+                worst = ms;
+                worstAt = game.Host.Time.UnscaledTime;
+            }
+            frames.Add(ms);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var collections = GC.CollectionCount(0) - gcBefore;
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var peak = process.PeakWorkingSet64;
+        if (!game.InPlay)
+        {
+            Console.Error.WriteLine($"frame: the long play of {level} ended before {LongPlaySeconds} s; its frames are not steady play");
+            return false;
+        }
+        var timings = Timings.Of(frames);
+        Console.WriteLine($"  long play: {LongPlaySeconds} s after {BusiestLevelFrameBenchmark.SettleSeconds} s, music tracks ended at {string.Join(", ", trackChanges.Select(t => $"{t:F0} s"))}");
+        Console.WriteLine($"  update: {timings.Format("ms", "F4")}, worst at {worstAt:F1} s");
+        Console.WriteLine($"  allocation: {bytes / (double)frames.Count:F2} bytes a frame ({bytes} in all), {collections} gen-0 collections");
+        Console.WriteLine($"  peak resident memory of the process: {peak / (1024.0 * 1024):F0} MiB");
+        var met = timings.Max < WorstFrameBudgetMilliseconds && bytes == 0 && peak < ResidentBudgetBytes && trackChanges.Count > 0;
+        Console.WriteLine($"  budget no frame over {WorstFrameBudgetMilliseconds} ms through a change of track, no allocation, under {ResidentBudgetBytes / (1024 * 1024)} MiB: {(met ? "met" : "MISSED")}");
+        return met;
     }
 }

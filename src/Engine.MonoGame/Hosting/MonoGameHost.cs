@@ -135,6 +135,7 @@ public sealed class MonoGameHost : Game
         _fonts = new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         UISystem.For(Host).TextMeasurer = new FontTextMeasurer(_fonts);
+        UISystem.For(Host).Glyphs = _fonts;
     }
 
     private bool FramesDone => _options.Frames is { } frames && Host.Time.FrameCount >= frames;

@@ -45,6 +45,12 @@ public sealed class DrawListRenderer : IDisposable
     {
         _width = width;
         _height = height;
+        if (_fonts.HasPrepared)
+        {
+            _batch.Begin();
+            _fonts.DrawPrepared(_batch);
+            _batch.End();
+        }
         for (var i = 0; i < passes.Count; i++) DrawPass(passes[i]);
     }
 

@@ -13,9 +13,11 @@ public sealed class AudioClipLibrary
 {
     private static readonly string[] Extensions = { ".wav", ".ogg" };
     private static readonly ConcurrentDictionary<(string File, int Rate), Lazy<AudioClip?>> Decoded = new();
+    // What each resource path of a content folder resolved to, for the whole process: a host's first
+    // play of a sound then finds it without looking for its file or growing a table.
+    private static readonly ConcurrentDictionary<(string Root, string Path, int Rate), AudioClip?> Resolved = new();
     private readonly ContentStore _content;
     private readonly int _sampleRate;
-    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
     public AudioClipLibrary(ContentStore content, int sampleRate = AudioMixer.OutputSampleRate)
     {
@@ -25,15 +27,15 @@ public sealed class AudioClipLibrary
 
     public AudioClip? Load(string resourcePath)
     {
-        if (_clips.TryGetValue(resourcePath, out var cached)) return cached;
+        var key = (_content.Root, resourcePath, _sampleRate);
+        if (Resolved.TryGetValue(key, out var cached)) return cached;
         var file = _content.FindResource(resourcePath, Extensions);
         AudioClip? clip = null;
         if (file == null)
             Log.Warning($"audio clip '{resourcePath}' not found under {_content.ResourcesFolder} (looked for .wav and .ogg); it will not play");
         else
             clip = Shared(file, resourcePath);
-        _clips[resourcePath] = clip;
-        return clip;
+        return Resolved.GetOrAdd(key, clip);
     }
 
     /// <summary>Decodes the clips of these paths on a worker thread; Load then finds them ready.</summary>
@@ -43,9 +45,10 @@ public sealed class AudioClipLibrary
             .Select(p => (Path: p, File: _content.FindResource(p, Extensions)))
             .Where(p => p.File != null)
             .ToList();
+        var root = _content.Root;
         return Task.Run(() =>
         {
-            foreach (var (path, file) in files) Shared(file!, path);
+            foreach (var (path, file) in files) Resolved.TryAdd((root, path, _sampleRate), Shared(file!, path));
         });
     }
 

@@ -206,6 +206,14 @@ public sealed class EngineHost : IDisposable
         _components.RemoveAll(c => c.IsDestroyed);
     }
 
+    /// <summary>The first live, active object with the tag, in creation order, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Objects)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
     /// <summary>Every live component of type T, in creation order.</summary>
     public IEnumerable<T> FindAll<T>() where T : class
     {

@@ -95,6 +95,17 @@ public sealed class InputState
 
     private readonly System.Text.StringBuilder _textLatch = new();
 
+    private object? _textFocus;
+
+    /// <summary>Whether a text field had the keyboard when this frame began: its keys (Escape, Enter) are not commands then.</summary>
+    public bool TypingText { get; private set; }
+
+    /// <summary>Gives the keyboard to a text field (or takes it back with null).</summary>
+    public void SetTextFocus(object? field) => _textFocus = field;
+
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public object? TextFocus => _textFocus;
+
     /// <summary>Characters typed this frame, as the keyboard layout and input method make them (no control characters).</summary>
     public string TextEntered { get; private set; } = "";
 
@@ -161,6 +172,7 @@ public sealed class InputState
         // Ended and cancelled touches are reported for one frame only.
         _touchesRaw.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         TextEntered = _textLatch.Length == 0 ? "" : _textLatch.ToString();
+        TypingText = _textFocus != null;
         _textLatch.Clear();
         ScrollDelta = _scrollLatch;
         _scrollLatch = Vector2.Zero;

@@ -25,6 +25,8 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+    /// <summary>A label for finding the object by what it is ("MainCamera"), not by where it is.</summary>
+    public string Tag { get; set; } = "Untagged";
     public EngineHost Host { get; }
     public Transform Transform { get; }
     public SceneObject? Parent => _parent;

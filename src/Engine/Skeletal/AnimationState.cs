@@ -16,10 +16,20 @@ public sealed class AnimationState
 
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<(TrackEntry Entry, TrackEventKind Kind)> _events = new();
+    // Entries that have ended, for reuse: animation changes in steady play allocate nothing.
+    private readonly Stack<TrackEntry> _free = new();
+    private long _serials;
     private float _timeScale = 1f;
     private bool _draining;
 
-    public AnimationState(SkeletonData data) => Data = data;
+    // A playing entry, one queued after it and one ending: what a creature's animations need at once.
+    private const int ReservedEntries = 3;
+
+    public AnimationState(SkeletonData data)
+    {
+        Data = data;
+        for (var i = 0; i < ReservedEntries; i++) _free.Push(new TrackEntry(this));
+    }
 
     public SkeletonData Data { get; }
 
@@ -54,7 +64,8 @@ public sealed class AnimationState
         EnsureTrack(trackIndex);
         var current = _tracks[trackIndex];
         if (current != null) EndEntry(current, interrupted: true);
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { HasStarted = true };
+        var entry = NewEntry(trackIndex, animation, loop);
+        entry.HasStarted = true;
         _tracks[trackIndex] = entry;
         _events.Add((entry, TrackEventKind.Start));
         Drain();
@@ -73,7 +84,8 @@ public sealed class AnimationState
     {
         if (!float.IsFinite(delay)) throw new ArgumentOutOfRangeException(nameof(delay), "delay must be a number");
         EnsureTrack(trackIndex);
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { DelayLeft = delay };
+        var entry = NewEntry(trackIndex, animation, loop);
+        entry.DelayLeft = delay;
         var last = _tracks[trackIndex];
         if (last == null)
         {
@@ -206,12 +218,31 @@ public sealed class AnimationState
         for (var i = 0L; i < loops; i++) _events.Add((e, TrackEventKind.Complete));
     }
 
+    private TrackEntry NewEntry(int trackIndex, Animation animation, bool loop)
+    {
+        var entry = _free.Count > 0 ? _free.Pop() : new TrackEntry(this);
+        entry.Reset(++_serials, trackIndex, animation, loop);
+        return entry;
+    }
+
     private void EndEntry(TrackEntry e, bool interrupted)
     {
-        for (var queued = e.Next; queued != null; queued = queued.Next) queued.HasEnded = true;
+        for (var queued = e.Next; queued != null;)
+        {
+            var after = queued.Next;
+            queued.HasEnded = true;
+            queued.Next = null;
+            // Never started: no notification will name it again.
+            _free.Push(queued);
+            queued = after;
+        }
         e.Next = null;
         e.HasEnded = true;
-        if (!e.HasStarted) return;
+        if (!e.HasStarted)
+        {
+            _free.Push(e);
+            return;
+        }
         if (interrupted) _events.Add((e, TrackEventKind.Interrupt));
         _events.Add((e, TrackEventKind.End));
     }
@@ -234,6 +265,7 @@ public sealed class AnimationState
                     case TrackEventKind.End:
                         End?.Invoke(entry);
                         entry.ClearHandlers();
+                        _free.Push(entry);
                         break;
                     default: Complete?.Invoke(entry); break;
                 }

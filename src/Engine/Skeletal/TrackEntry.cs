@@ -5,21 +5,39 @@ namespace Engine.Skeletal;
 /// kind. Every entry that starts gets exactly one End; Interrupt comes before End when another entry
 /// takes its place; Complete fires once when a one-shot animation reaches its end and once per loop
 /// of a looping one.
+/// Entries are recycled: once an entry has ended (its End delivered, or dropped from a queue before
+/// it started) its state may hand it out again for a later animation. It keeps its last values until
+/// then; code that needs to recognise an entry later keeps its <see cref="Serial"/>, which is never reused.
 /// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(AnimationState state, int trackIndex, Animation animation, bool loop)
+    internal TrackEntry(AnimationState state) => State = state;
+
+    public AnimationState State { get; }
+    public int TrackIndex { get; private set; }
+    public Animation Animation { get; private set; } = null!;
+    public bool Loop { get; set; }
+
+    /// <summary>Tells the lives of a recycled entry apart: unique among the entries of its state.</summary>
+    public long Serial { get; private set; }
+
+    /// <summary>Starts a new life as a fresh entry of that animation.</summary>
+    internal void Reset(long serial, int trackIndex, Animation animation, bool loop)
     {
-        State = state;
+        Serial = serial;
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
+        _timeScale = 1f;
+        Time = 0;
+        DelayLeft = 0;
+        QueuedEndAt = 0;
+        CompleteFired = false;
+        Next = null;
+        HasStarted = false;
+        HasEnded = false;
+        ClearHandlers();
     }
-
-    public AnimationState State { get; }
-    public int TrackIndex { get; }
-    public Animation Animation { get; }
-    public bool Loop { get; set; }
 
     /// <summary>Multiplies the state's time scale for this entry.</summary>
     public float TimeScale

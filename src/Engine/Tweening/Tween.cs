@@ -28,12 +28,47 @@ public abstract class Tween
     private AnimationCurve? _curve;
     private Func<float, float>? _easeFunction;
     private Action? _onStart, _onUpdate, _onStepComplete, _onComplete, _onKill;
+    private readonly Ease _defaultEase;
 
     private protected Tween(TweenManager manager, Ease defaultEase)
     {
         Manager = manager;
         _ease = defaultEase;
+        _defaultEase = defaultEase;
     }
+
+    /// <summary>
+    /// Counts the lives of a recycled tween: a <see cref="TweenHandle"/> made in one life does
+    /// nothing in the next. Tweens made for game code to hold are never recycled.
+    /// </summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Whether the manager takes this tween back for reuse once it has been killed.</summary>
+    internal virtual bool Recyclable => false;
+
+    /// <summary>Starts the next life: every setting and callback back to a new tween's.</summary>
+    private protected void ResetForReuse()
+    {
+        Generation++;
+        _version++;
+        _time = 0;
+        _stepsDone = 0;
+        _started = _captured = _completed = _killed = _paused = false;
+        _delay = 0;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _ease = _defaultEase;
+        _curve = null;
+        _easeFunction = null;
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        Target = null;
+        Parent = null;
+        IgnoreTimeScale = false;
+        IsRelative = false;
+    }
+
+    /// <summary>Called by the manager when a killed recyclable tween has left its list.</summary>
+    internal virtual void Recycle() { }
 
     internal TweenManager Manager { get; }
 

@@ -25,10 +25,15 @@ namespace Engine.Tweening;
 ///
 /// Tweens may be created and killed from any callback: tweens made during an update first move in
 /// the next one, and killed tweens leave the list after the update. Steady updating allocates nothing.
+/// - Recycled tweens (<see cref="Recycled(object, Func{object, float}, Action{object, float}, float, float)"/>):
+///   pooled, reached only through a <see cref="TweenHandle"/> that goes dead when its tween is
+///   killed; once it has left the list the tween serves the next caller.
 /// </summary>
 public sealed class TweenManager
 {
     private readonly List<Tween> _tweens = new();
+    private readonly Stack<Tweener<float>> _freeFloats = new();
+    private readonly Stack<Tweener<Vector3>> _freeVector3s = new();
     private bool _updating;
 
     /// <summary>A seeded source for shakes, so a play is reproducible.</summary>
@@ -71,6 +76,42 @@ public sealed class TweenManager
         Add(new Tweener<Color4>(this, Color4Ops.Instance, get, set, end, duration));
 
     public Sequence Sequence() => Add(new Sequence(this));
+
+    // ---- recycled tweens ----
+
+    /// <summary>
+    /// A tween of a value of target, read and written through static accessors, taken from the
+    /// manager's pool: steady play makes such tweens without allocating. The caller gets a handle,
+    /// never the tween, so nothing it keeps can reach the tween once it is reused.
+    /// </summary>
+    public TweenHandle Recycled(object target, Func<object, float> get, Action<object, float> set, float end, float duration) =>
+        Recycled(_freeFloats, FloatOps.Instance, target, get, set, end, duration);
+
+    public TweenHandle Recycled(object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 end, float duration) =>
+        Recycled(_freeVector3s, Vector3Ops.Instance, target, get, set, end, duration);
+
+    /// <summary>Fills the pools of recycled tweens up to these counts, so play never grows them.</summary>
+    public void ReserveRecycled(int floats, int vectors)
+    {
+        if (floats < 0 || vectors < 0) throw new ArgumentOutOfRangeException(nameof(floats), "counts cannot be negative");
+        while (_freeFloats.Count < floats) _freeFloats.Push(new Tweener<float>(this, FloatOps.Instance, _freeFloats));
+        while (_freeVector3s.Count < vectors) _freeVector3s.Push(new Tweener<Vector3>(this, Vector3Ops.Instance, _freeVector3s));
+    }
+
+    /// <summary>Recycled tweens waiting in the pool, for tests and benchmarks.</summary>
+    public int PooledCount => _freeFloats.Count + _freeVector3s.Count;
+
+    private TweenHandle Recycled<T>(Stack<Tweener<T>> pool, IValueOps<T> ops, object target, Func<object, T> get, Action<object, T> set,
+        T end, float duration) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        var tween = pool.Count > 0 ? pool.Pop() : new Tweener<T>(this, ops, pool);
+        tween.Reuse(target, get, set, end, duration);
+        Add(tween);
+        return new TweenHandle(tween);
+    }
 
     /// <summary>Swings the value out by punch and back, vibrato swings per second, each swing back
     /// past the start by elasticity (0 to 1) of the one before; ends exactly at the start value.</summary>
@@ -248,6 +289,7 @@ public sealed class TweenManager
         {
             var t = _tweens[read];
             if (IsLive(t)) _tweens[write++] = t;
+            else if (t.Recyclable) t.Recycle();
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
     }

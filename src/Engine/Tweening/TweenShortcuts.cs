@@ -58,6 +58,17 @@ public static class TweenShortcuts
     public static Tweener<Color4> TweenColor(this SpriteRenderer r, Color4 color, float duration) =>
         r.Host.Tweens.To(() => r.Color, c => r.Color = c, color, duration).SetTarget(r);
 
+    // ---- recycled: for the moves made over and over in steady play; they allocate nothing ----
+
+    /// <summary>A recycled <see cref="TweenMove"/>: the handle is valid until the move ends or is killed.</summary>
+    public static TweenHandle RecycledMove(this Transform t, Vector3 world, float duration) =>
+        Tweens(t).Recycled(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, world, duration);
+
+    /// <summary>A recycled <see cref="TweenMoveY"/>.</summary>
+    public static TweenHandle RecycledMoveY(this Transform t, float y, float duration) =>
+        Tweens(t).Recycled(t, static o => ((Transform)o).Position.Y,
+            static (o, v) => ((Transform)o).Position = ((Transform)o).Position with { Y = v }, y, duration);
+
     public static Tweener<float> TweenFade(this TextRenderer r, float alpha, float duration) =>
         r.Host.Tweens.To(() => r.Color.A, a => r.Color = r.Color.WithAlpha(a), alpha, duration).SetTarget(r);
 }

@@ -7,12 +7,18 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly IValueOps<T> _ops;
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly T _endParameter;
-    private readonly float _duration;
-    private readonly Func<float, float>? _shape;
+    private IValueOps<T> _ops;
+    private Func<T>? _getter;
+    private Action<T>? _setter;
+    // Recycled tweens reach their value through static accessors and the object they animate, so
+    // making one builds no closure.
+    private object? _state;
+    private Func<object, T>? _stateGetter;
+    private Action<object, T>? _stateSetter;
+    private Stack<Tweener<T>>? _pool;
+    private T _endParameter;
+    private float _duration;
+    private Func<float, float>? _shape;
     private T _start;
     private T _end;
 
@@ -31,6 +37,44 @@ public sealed class Tweener<T> : Tween where T : struct
         _shape = shape;
     }
 
+    /// <summary>A tween that goes back to pool when killed, to be handed out again by <see cref="Reuse"/>.</summary>
+    internal Tweener(TweenManager manager, IValueOps<T> ops, Stack<Tweener<T>> pool) : base(manager, Ease.OutQuad)
+    {
+        _ops = ops;
+        _pool = pool;
+    }
+
+    internal override bool Recyclable => _pool != null;
+
+    internal void Reuse(object state, Func<object, T> getter, Action<object, T> setter, T end, float duration)
+    {
+        TweenManager.CheckDuration(duration);
+        _state = state;
+        _stateGetter = getter;
+        _stateSetter = setter;
+        _endParameter = end;
+        _duration = duration;
+        SetTargetCore(state);
+    }
+
+    internal override void Recycle()
+    {
+        ResetForReuse();
+        _state = null;
+        _stateGetter = null;
+        _stateSetter = null;
+        _start = _end = _endParameter = default;
+        _pool!.Push(this);
+    }
+
+    private T Get() => _getter != null ? _getter() : _stateGetter!(_state!);
+
+    private void Set(T value)
+    {
+        if (_setter != null) _setter(value);
+        else _stateSetter!(_state!, value);
+    }
+
     public override float Duration => _duration;
 
     /// <summary>The value read when the tween started.</summary>
@@ -41,7 +85,7 @@ public sealed class Tweener<T> : Tween where T : struct
 
     private protected override void Capture()
     {
-        _start = _getter();
+        _start = Get();
         _end = IsRelative ? _ops.Add(_start, _endParameter) : _endParameter;
     }
 
@@ -54,10 +98,10 @@ public sealed class Tweener<T> : Tween where T : struct
             var perLoop = _ops.Subtract(ValueAt(Map(1f)), _start);
             value = _ops.Add(value, _ops.Scale(perLoop, loop));
         }
-        _setter(value);
+        Set(value);
     }
 
-    private protected override void OnRewind() => _setter(ValueAt(Map(0f)));
+    private protected override void OnRewind() => Set(ValueAt(Map(0f)));
 
     private T ValueAt(float eased)
     {

@@ -58,6 +58,19 @@ internal static class RichText
         if (start < text.Length) spans.Add(new TextSpan(text.Substring(start), style));
     }
 
+    /// <summary>Whether a known tag starts at i; end is the offset after its '&gt;'.</summary>
+    public static bool IsTagAt(string text, int i, out int end)
+    {
+        end = i;
+        if (text[i] != '<') return false;
+        var close = text.IndexOf('>', i + 1);
+        if (close < 0) return false;
+        float? alpha = null;
+        if (!Apply(text.Substring(i + 1, close - i - 1), new Stack<Color4>(), new Stack<float>(), ref alpha, 1f, out _)) return false;
+        end = close + 1;
+        return true;
+    }
+
     private static bool Apply(string tag, Stack<Color4> colors, Stack<float> sizes, ref float? alpha, float baseSize, out bool lineBreak)
     {
         lineBreak = false;

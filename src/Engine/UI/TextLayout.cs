@@ -4,8 +4,9 @@ namespace Engine.UI;
 internal readonly record struct TextRun(string Text, int Style, float Size, int Line, float X, float Width, float LineHeight);
 
 /// <summary>
-/// Breaks a (rich) text into lines of styled runs at a pixel size, wrapping at spaces when a width
-/// is given. A word longer than the line stands on a line of its own. Kept by its text element and
+/// Breaks a (rich) text into lines of styled runs at a pixel size, wrapping at spaces, and between
+/// Chinese characters by <see cref="LineBreakRules"/>, when a width is given. A word longer than the
+/// line stands on a line of its own. Kept by its text element and
 /// rebuilt only when its inputs change, so steady frames do not allocate.
 /// </summary>
 internal sealed class TextLayout
@@ -13,6 +14,7 @@ internal sealed class TextLayout
     private readonly List<TextSpan> _spans = new();
     private readonly List<Atom> _atoms = new();
     private readonly List<Atom> _placed = new();
+    private readonly List<int> _breaks = new();
     private (string Text, bool Rich, string Font, float Size, float UnitPx, float MaxWidth, float Spacing, ITextMeasurer? Measurer) _key;
 
     public List<TextStyle> Styles { get; } = new();
@@ -56,11 +58,28 @@ internal sealed class TextLayout
                 var space = t[i] == ' ';
                 var j = i;
                 while (j < t.Length && t[j] != '\n' && (t[j] == ' ') == space) j++;
-                var piece = t.Substring(i, j - i);
-                _atoms.Add(new Atom(piece, span.Style, size, space ? AtomKind.Space : AtomKind.Word, measurer.MeasureWidth(piece, font, size), 0, 0));
+                if (space) AddAtom(t.Substring(i, j - i), span.Style, size, AtomKind.Space, font, measurer);
+                else AddWord(t.Substring(i, j - i), span.Style, size, font, measurer);
                 i = j;
             }
         }
+    }
+
+    private void AddAtom(string text, int style, float size, AtomKind kind, string font, ITextMeasurer measurer) =>
+        _atoms.Add(new Atom(text, style, size, kind, measurer.MeasureWidth(text, font, size), 0, 0));
+
+    /// <summary>A word, cut where Chinese text may break; an empty space between the pieces lets the line wrap there.</summary>
+    private void AddWord(string word, int style, float size, string font, ITextMeasurer measurer)
+    {
+        LineBreakRules.BreakOffsets(word, _breaks);
+        var from = 0;
+        foreach (var at in _breaks)
+        {
+            AddAtom(word[from..at], style, size, AtomKind.Word, font, measurer);
+            _atoms.Add(new Atom("", style, size, AtomKind.Space, 0, 0, 0));
+            from = at;
+        }
+        AddAtom(from == 0 ? word : word[from..], style, size, AtomKind.Word, font, measurer);
     }
 
     private void PlaceAtoms(float maxWidth)

@@ -39,6 +39,30 @@ public sealed class UISystem
     /// <summary>Measures text for layout; the backend replaces the headless estimate with its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
 
+    /// <summary>
+    /// The glyph supply; the backend replaces the headless one with its fonts, which then take the
+    /// fallback folder asked for so far.
+    /// </summary>
+    public IGlyphSource Glyphs
+    {
+        get => _glyphs;
+        set
+        {
+            _glyphs = value;
+            _glyphs.SetFallbackFolder(_fallbackFolder);
+        }
+    }
+
+    /// <summary>Asks the glyph supply for a fallback folder (see <see cref="IGlyphSource.SetFallbackFolder"/>).</summary>
+    public void SetFallbackFolder(string? contentFolder)
+    {
+        _fallbackFolder = string.IsNullOrEmpty(contentFolder) ? null : contentFolder;
+        _glyphs.SetFallbackFolder(_fallbackFolder);
+    }
+
+    private IGlyphSource _glyphs = new HeadlessGlyphSource();
+    private string? _fallbackFolder;
+
     /// <summary>The first live event system; later ones stay idle.</summary>
     public EventSystem? EventSystem
     {

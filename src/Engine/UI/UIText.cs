@@ -14,7 +14,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIText : UIGraphic
 {
+    // Laid out in canvas units, so moving or scaling the element (press feedback, pop-ins) never lays it out again.
     private readonly TextLayout _layout = new();
+    private readonly TextLayout _measure = new();
 
     public string Text { get; set; } = "";
     public string Font { get; set; } = "Regular";
@@ -35,8 +37,8 @@ public sealed class UIText : UIGraphic
     {
         get
         {
-            _layout.Build(Text, RichText, Font, FontSize, 1f, 0f, LineSpacing, UISystem.For(Host).TextMeasurer);
-            return new Vector2(_layout.Width + Margin.X + Margin.Z, _layout.Height + Margin.Y + Margin.W);
+            _measure.Build(Text, RichText, Font, FontSize, 1f, 0f, LineSpacing, UISystem.For(Host).TextMeasurer);
+            return new Vector2(_measure.Width + Margin.X + Margin.Z, _measure.Height + Margin.Y + Margin.W);
         }
     }
 
@@ -52,15 +54,20 @@ public sealed class UIText : UIGraphic
         var r = context.ScreenRect;
         var box = new Rect(r.X + Margin.X * px.X, r.Y + Margin.Y * px.Y,
             r.Width - (Margin.X + Margin.Z) * px.X, r.Height - (Margin.Y + Margin.W) * px.Y);
-        _layout.Build(Text, RichText, Font, FontSize * px.Y, px.Y, WrapText ? box.Width : 0f, LineSpacing * px.Y, context.Measurer);
+        // Rounded, so the float noise of a scale tween does not count as a new width.
+        var wrap = WrapText && px.X > 0 ? MathF.Round(box.Width / px.X * 64f) / 64f : 0f;
+        _layout.Build(Text, RichText, Font, FontSize, 1f, wrap, LineSpacing, context.Measurer);
+        // Canvas units to pixels: one scale for sizes and distances, so glyphs keep their shape.
+        var k = px.Y;
+        var height = _layout.Height * k;
 
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;
         var top = row switch
         {
             0 => box.Y,
-            1 => box.Y + (box.Height - _layout.Height) / 2,
-            _ => box.Y + box.Height - _layout.Height,
+            1 => box.Y + (box.Height - height) / 2,
+            _ => box.Y + box.Height - height,
         };
         var line = -1;
         var lineTop = top;
@@ -69,9 +76,9 @@ public sealed class UIText : UIGraphic
         {
             while (line < run.Line)
             {
-                if (line >= 0) lineTop += _layout.LineHeights[line];
+                if (line >= 0) lineTop += _layout.LineHeights[line] * k;
                 line++;
-                var w = _layout.LineWidths[line];
+                var w = _layout.LineWidths[line] * k;
                 lineLeft = column switch { 0 => box.X, 1 => box.X + (box.Width - w) / 2, _ => box.X + box.Width - w };
             }
             var style = _layout.Styles[run.Style];
@@ -80,14 +87,15 @@ public sealed class UIText : UIGraphic
             var a = Color.A * Tint.A * (style.Color?.A ?? 1f) * (style.Alpha ?? 1f) * context.Alpha;
             if (a <= 0f || run.Text.Length == 0) continue;
             // Smaller runs sit on the line's bottom, near enough to a shared baseline.
-            var lineHeight = _layout.LineHeights[line] - (line < _layout.LineHeights.Count - 1 ? LineSpacing * px.Y : 0);
+            var lineHeight = (_layout.LineHeights[line] - (line < _layout.LineHeights.Count - 1 ? LineSpacing : 0)) * k;
+            var runHeight = run.LineHeight * k;
             into.Add(new DrawCommand
             {
                 Kind = DrawKind.Text,
                 Text = run.Text,
                 Font = Font,
-                FontSize = run.Size,
-                Position = new Vector2(lineLeft + run.X, lineTop + Math.Max(0, lineHeight - run.LineHeight) + run.LineHeight / 2),
+                FontSize = run.Size * k,
+                Position = new Vector2(lineLeft + run.X * k, lineTop + Math.Max(0, lineHeight - runHeight) + runHeight / 2),
                 Color = c with { A = a },
                 Align = TextAlign.Left,
             });

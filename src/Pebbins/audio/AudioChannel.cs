@@ -170,7 +170,8 @@ public sealed class AudioChannel : Component
             }
         }
         furthest ??= _audioSources[0];
-        Log.Info("No Free Sources, Removing Clip --> " + furthest.Clip!.Name);
+        // Busy channels cut sounds often in a crowded level: build the line only when the log is on.
+        if (Log.Enabled) Log.Info("No Free Sources, Removing Clip --> " + furthest.Clip!.Name);
         return furthest;
     }
 

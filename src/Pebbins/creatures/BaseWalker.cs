@@ -379,7 +379,7 @@ public class BaseWalker : IdleAnimator
     }
 
     protected void TweenStep(BaseTile nextTile, float duration, AnimationCurve ease) =>
-        Transform.TweenMove(nextTile.originalPosition, duration).SetEase(ease);
+        Transform.RecycledMove(nextTile.originalPosition, duration).SetEase(ease);
 
     /// <summary>The end of a step; false when the landing kills the walker.</summary>
     public virtual bool WalkComplete()

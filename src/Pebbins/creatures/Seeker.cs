@@ -35,8 +35,10 @@ public class Seeker : BaseGulpet
         var sx = tile.x;
         var sy = tile.y;
         var r = -1;
-        foreach (var w in walkers)
+        // By index: a foreach over the list interface would box an enumerator every tick.
+        for (var i = 0; i < walkers.Count; i++)
         {
+            var w = walkers[i];
             if (w.enemy == enemy || w.currentTile == null) continue;
             var ex = w.currentTile.x;
             var ey = w.currentTile.y;

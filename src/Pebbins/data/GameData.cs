@@ -12,8 +12,9 @@ namespace Vantorel.Save;
 public sealed class GameData : AbstractService
 {
     public const string HANDLER_OBJECT_NAME = "GameData";
+    public const string DEFAULT_ASSET_VARIANT = "2x";
 
-    private string _currentAssetVariant = "2x";
+    private string _currentAssetVariant = DEFAULT_ASSET_VARIANT;
     private string _buttonClickSound = "";
     private string _analyticsAppId = "";
     private int _selectedProfileID;

@@ -109,6 +109,9 @@ public sealed partial class DebugServer : AbstractService
 
     public bool UIToggled => _uiToggled;
 
+    /// <summary>Time since set-up, hours:minutes:seconds with a fraction, with a day count in front after a day.</summary>
+    public string TimeAlive => TimeSpan.FromSeconds(Host.Time.UnscaledTime - _startTime).ToString();
+
     protected override void OnEnabled()
     {
         if (RegisterLogCallback && listener != null) SubscribeLog(true);
@@ -152,9 +155,9 @@ public sealed partial class DebugServer : AbstractService
         }
     }
 
-    private void RefreshTickInfo()
+    /// <summary>Copies the overlay's figures; nothing here allocates, so a frame with the server costs no garbage.</summary>
+    public void RefreshTickInfo()
     {
-        _tickInfo.TimeAlive = TimeSpan.FromSeconds(Host.Time.UnscaledTime - _startTime).ToString();
         if (Overlay == null) return;
         _tickInfo.averageFPS = Overlay.averageFPS;
         _tickInfo.minFPS = Overlay.minFPS;
@@ -221,8 +224,9 @@ public sealed partial class DebugServer : AbstractService
         {
             if (registeredRoutes != null) return registeredRoutes;
             var routes = new List<RouteAttribute>();
-            foreach (var type in typeof(DebugServer).Assembly.GetTypes())
-                foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            // Types by name, methods as declared: the console's routes, then the server's, in a fixed order.
+            foreach (var type in typeof(DebugServer).Assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
+                foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly).OrderBy(m => m.MetadataToken))
                 {
                     if (method.GetCustomAttribute<RouteAttribute>() is not { } route) continue;
                     if (method.ReturnType != typeof(void) || method.GetParameters() is not [{ ParameterType: var p }] || p != typeof(RequestContext))

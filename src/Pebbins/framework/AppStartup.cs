@@ -34,7 +34,7 @@ public sealed class AppStartup : BaseView
         base.OnShowStart(payload);
         var variant = ChooseAssetVariant(Host.Platform.Device.GraphicsMemoryMb, Host.ScreenWidth);
         Host.Tweens.SetCapacity(TWEEN_CAPACITY, SEQUENCE_CAPACITY);
-        if (Services.SpriteAtlas != null) Services.SpriteAtlas.CurrentAssetVariant = variant;
+        if (Services.Data != null) Services.Data.CurrentAssetVariant = variant;
         // The board reads its pictures straight from the packaged atlases, in the same variant.
         TileSprites.atlasVariant = variant;
         if (!Host.Platform.Device.IsDevelopmentBuild) Log.Enabled = false;

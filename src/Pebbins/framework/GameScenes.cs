@@ -21,7 +21,7 @@ public static class GameScenes
     /// <param name="quit">Called when the back key is pressed on the first view.</param>
     public static string Register(EngineHost host, GameOptions options, Action? quit = null)
     {
-        RegisterScreens(host);
+        RegisterScreens(host, options);
         var (first, payload) = FirstView(host, options);
         host.Scenes.Register(BOOT_SCENE, _ => new SceneObject("Boot").AddComponent<BootLoader>());
         host.Scenes.Register(AppStartup.SCENE_NAME, _ => BuildStartup(first, payload, options, quit));
@@ -30,12 +30,16 @@ public static class GameScenes
     }
 
     /// <summary>The scenes of the screens, each named after its screen's class.</summary>
-    private static void RegisterScreens(EngineHost host)
+    private static void RegisterScreens(EngineHost host, GameOptions options)
     {
+        host.Scenes.Register(nameof(GameView), _ => GameViewScene.Build(options.Seed));
+        host.Scenes.Register(nameof(PausePopup), _ => PausePopupScene.BuildPausePopup());
+        host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
         host.Scenes.Register(nameof(LevelMenuView), _ => LevelMenuView.BuildScene());
+        host.Scenes.Register(nameof(Pebbins.Localisation.CopySampleView), _ => Pebbins.Localisation.CopySampleView.BuildScene());
     }
 
     /// <summary>Loads the boot scene; the start-up follows on its own.</summary>
@@ -53,8 +57,7 @@ public static class GameScenes
             var messages = PebbinsGame.ReadLevel(path, out var level);
             if (level != null)
             {
-                host.Scenes.Register(nameof(LevelBoardView), _ => LevelBoardView.BuildScene(path, level, options.Seed));
-                return (nameof(LevelBoardView), null);
+                return (nameof(GameView), new GameView.LevelFile(path, level));
             }
             foreach (var m in messages) Log.Error($"[Level] {path}: {m}");
             return (nameof(MessageView), new MessageView.Message("This level cannot be played", new[] { path }.Concat(messages).ToList()));

@@ -198,9 +198,17 @@ public sealed class GameState : AbstractService
         Services.Sound?.BGChannel?.Mute(mute);
     }
 
-    /// <summary>SEAM (profiles): Services.Save.LoadUserProfile(0).Muted; every start is unmuted until profiles exist.</summary>
-    private static bool SavedMuteSetting() => false;
+    /// <summary>
+    /// The mute setting of the active profile, which is profile 0 at start-up. It is read from the
+    /// profile already loaded rather than by loading slot 0 again, which would put a second copy
+    /// of the profile in play.
+    /// </summary>
+    private static bool SavedMuteSetting() => Services.Save?.activeProfile.Muted ?? false;
 
-    /// <summary>SEAM (profiles): activeProfile.Muted = mute, then Services.Save.Save(activeProfile) when save is set.</summary>
-    private static void StoreMuteSetting(bool mute, bool save) { }
+    private static void StoreMuteSetting(bool mute, bool save)
+    {
+        if (Services.Save is not { } saves) return;
+        saves.activeProfile.Muted = mute;
+        if (save) saves.Save();
+    }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Pebbins.Localisation;
 using Vantorel.Framework;
 
 namespace Vantorel;
@@ -28,6 +29,7 @@ public sealed class CMS : AbstractService
         Load(sheets.Select(s => s.Sheet).OfType<SupportedLangs>().FirstOrDefault(),
             sheets.Where(s => s.Sheet is not SupportedLangs).Select(s => s.Sheet));
         ChooseLanguage(Host.Platform.Device.Locale);
+        TMPLocalisedFontAssets.ApplyFallback(Host, _currentLanguage);
         Log.Info("[CMS] Active Locale ---- " + _deviceLanguage);
         Log.Info("[CMS] Current Locale ---- " + _currentLanguage);
     }
@@ -129,6 +131,7 @@ public sealed class CMS : AbstractService
         ChooseLanguage(language);
         for (var tries = 0; _currentLanguage == previous && tries < Rows.Length; tries++)
             ChooseLanguage(GetNextLanguage(_deviceLanguage));
+        TMPLocalisedFontAssets.ApplyFallback(Host, _currentLanguage);
         EventLanguageChanged?.Invoke();
     }
 

@@ -2,15 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Pebbins.Board;
-using Vantorel.Save;
-using Vantorel.Startup;
 
 namespace Pebbins.Templates;
 
 /// <summary>
-/// The board scene: the game camera and the play area with its catalogue, slot template and a plain
-/// move count at the top of the view, playing one level. The window and the headless player build
-/// the same scene.
+/// The headless board: the game camera and the play area with its catalogue, slot template and a
+/// plain move count at the top of the view. The game's own screen (GameView) builds the same
+/// camera and play area with the in-game interface over them.
 /// </summary>
 public static class LevelBoardScene
 {
@@ -44,27 +42,6 @@ public static class LevelBoardScene
         playArea.moveText = moves;
         // No interface yet; this also sets where the board flies in from.
         playArea.SetupUI(null);
-        return playArea;
-    }
-
-    /// <summary>
-    /// Plays a checked level from a file through the game's level handler and active profile: its
-    /// name is the file's, and a level the shipped catalogue lists takes its place there (and its
-    /// win is recorded in the profile).
-    /// </summary>
-    public static PlayArea Build(string levelPath, LevelData level, int seed)
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host is current on this thread");
-        var playArea = CreatePlayArea(host, TileConfigData.Default);
-        if (Services.Data is not { IsDestroyed: false } data || data.Host != host || Services.Save is not { } save)
-            throw new InvalidOperationException("the board of a level file needs the game's data and save services");
-        var name = data.gameData.UseLevelFile(levelPath, level);
-        playArea.catalogue = data.gameData;
-        playArea.profile = new ActiveProfileLink(save, data.gameData);
-        playArea.SetRandomSeed(seed);
-        if (Services.Sound is { IsDestroyed: false, BGChannel: { } music } sound && sound.Host == host) playArea.music = new ChannelMusic(music);
-        playArea.InitGame();
-        playArea.SetupGame(name);
         return playArea;
     }
 }

@@ -171,9 +171,15 @@ public class VantorUIButton : UIButton
         base.OnPointerExit(eventData);
     }
 
-    /// <summary>The click every button makes, on the interface channel so pausing the game's effects leaves it alone.</summary>
-    private static void PlayClickSound() => Services.Sound?.UIChannel?.Play(ClickSound, 1f);
+    /// <summary>
+    /// The game's click (the game data's setting), on the interface channel so pausing the game's
+    /// effects leaves it alone; no key, no sound.
+    /// </summary>
+    private static void PlayClickSound()
+    {
+        if (Services.Data?.ButtonClickSound is { Length: > 0 } key) Services.Sound?.UIChannel?.Play(key, 1f);
+    }
 
-    /// <summary>The button-click sound key; the game data's own setting replaces it once the data service carries one.</summary>
+    /// <summary>The click the game sets as its button sound.</summary>
     public const string ClickSound = Sounds.SFXButtonClick1;
 }

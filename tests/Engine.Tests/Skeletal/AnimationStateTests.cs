@@ -24,6 +24,39 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void An_ended_entry_is_reused_for_a_later_animation_under_a_new_serial()
+    {
+        var step = _state.SetAnimation(0, "step", false);
+        var serial = step.Serial;
+        var stepped = 0;
+        step.Complete += _ => stepped++;
+        var idle = _state.SetAnimation(0, "idle", true);
+        Assert.True(step.HasEnded);
+        // Entries go back once their end has been delivered; changes of animation then make none.
+        var again = _state.SetAnimation(0, "blink", false);
+        Assert.Same(step, again);
+        Assert.Equal(3, new HashSet<long> { serial, idle.Serial, again.Serial }.Count);
+        Assert.False(again.HasEnded);
+        Run(2f);
+        // The handlers of an earlier life are gone: the reused entry does not count for the step.
+        Assert.Equal(0, stepped);
+        Assert.Equal("blink", _state.GetCurrent(0)!.Animation.Name);
+    }
+
+    [Fact]
+    public void Switching_animations_for_ever_reuses_a_handful_of_entries()
+    {
+        var entries = new HashSet<TrackEntry>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < 200; i++)
+        {
+            entries.Add(_state.SetAnimation(0, i % 2 == 0 ? "step" : "idle", i % 2 == 1));
+            entries.Add(_state.AddAnimation(0, "blink", false, 0.1f));
+            Run(0.2f);
+        }
+        Assert.InRange(entries.Count, 2, 4);
+    }
+
+    [Fact]
     public void A_one_shot_completes_exactly_once_on_the_frame_it_reaches_its_end()
     {
         var entry = _state.SetAnimation(0, "step", false);

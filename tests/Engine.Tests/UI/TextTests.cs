@@ -32,6 +32,17 @@ public sealed class TextTests : IDisposable
         { "aaaaaaaaaaaaaa bb", new[] { "aaaaaaaaaaaaaa", "bb" } },
         { "ab\n  cd", new[] { "ab", "  cd" } },
         { "a\n\nb", new[] { "a", "b" } },
+        // Chinese breaks between characters (five fit a line here), Latin words never inside.
+        { "一二三四五六七八九十一二三", new[] { "一二三四五", "六七八九十", "一二三" } },
+        { "abcdefghijkl", new[] { "abcdefghijkl" } },
+        // A full stop may not begin a line, an opening bracket may not end one.
+        { "一二三四五。", new[] { "一二三四", "五。" } },
+        { "一二三四「五」", new[] { "一二三四", "「五」" } },
+        { "一二三四！！", new[] { "一二三", "四！！" } },
+        // Between Chinese and Latin a line may break; a character outside the BMP is never split.
+        { "点击吧 Pebbins", new[] { "点击吧", "Pebbins" } },
+        { "一二三Pebbins", new[] { "一二三", "Pebbins" } },
+        { "𠀀𠀀𠀀𠀀𠀀𠀀", new[] { "𠀀𠀀𠀀𠀀𠀀", "𠀀" } },
     };
 
     [Theory]

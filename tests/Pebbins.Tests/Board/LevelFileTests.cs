@@ -147,7 +147,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Shipped_levels_load_by_name_and_unknown_names_give_no_level()
     {
-        using var host = new Engine.EngineHost();
+        using var game = new Framework.GameFixture();
         var level = LevelDataLoader.LoadLevelData("frost");
         Assert.NotNull(level);
         Assert.Equal((6, 5), (level!.columns, level.rows));

@@ -69,4 +69,35 @@ public sealed class GameDataServiceTests : IDisposable
         Assert.IsType<ActiveProfileLink>(playArea.profile);
         Assert.NotEmpty(playArea.tiles);
     }
+
+    [Fact]
+    public void The_mute_setting_lives_in_the_profile_and_comes_back_at_the_next_start()
+    {
+        using (var game = Boot())
+        {
+            game.State.ToggleMuteAudio();
+            Assert.Contains("\"Muted\": true", File.ReadAllText(ProfileFile));
+            // Muting without saving changes the profile in memory only.
+            game.State.MuteAudio(false, false);
+            Assert.False(Services.Save!.activeProfile.Muted);
+            Assert.Contains("\"Muted\": true", File.ReadAllText(ProfileFile));
+        }
+        using (var again = Boot())
+        {
+            Assert.True(again.State.IsMuted());
+            Assert.True(Services.Sound!.SFXChannel!.IsMuted());
+        }
+    }
+
+    [Fact]
+    public void A_button_pressed_plays_the_games_click_on_the_interface_channel()
+    {
+        using var game = Boot();
+        Assert.Equal("SFXButtonClick1", Services.Data!.ButtonClickSound);
+        var button = new SceneObject("Button").AddComponent<Vantorel.UI.VantorUIButton>();
+        button.Setup();
+        button.ButtonDown();
+        Assert.True(Services.Sound!.UIChannel!.IsPlaying("SFXButtonClick1"));
+        Assert.False(Services.Sound.SFXChannel!.IsPlaying("SFXButtonClick1"));
+    }
 }

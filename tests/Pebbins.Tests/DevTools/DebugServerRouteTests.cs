@@ -32,6 +32,19 @@ public sealed class DebugServerRouteTests : IDisposable
     }
 
     [Fact]
+    public void Routes_are_tried_in_a_fixed_order_with_the_file_routes_last()
+    {
+        Assert.Equal(new[]
+        {
+            "^/console/out$", "^/console/run$", "^/console/commandHistory$", "^/console/complete$", "^/project/info$", "^/project/tick$",
+            "^/heirarchy/out$", "^/savefile/out$", "^/debugButtons/getFunctions$", "^/debugButtons/callFunction$",
+            "^/download/(.*\\.(js|json|jpg|jpeg|gif|png|css|htm|html|ico))$", "^/(.*\\.(js|json|jpg|jpeg|gif|png|css|htm|html|ico))$",
+        }, DebugServer.Routes().Select(r => r.m_route!.ToString()));
+        Assert.All(DebugServer.Routes().SkipLast(2), r => Assert.True(r.m_runOnMainThread && r.m_needsToken));
+        Assert.All(DebugServer.Routes().TakeLast(2), r => Assert.False(r.m_runOnMainThread || r.m_needsToken));
+    }
+
+    [Fact]
     public void A_download_is_an_attachment_and_HEAD_gets_the_headers_only()
     {
         var download = _server.Get("/download/debug.js");

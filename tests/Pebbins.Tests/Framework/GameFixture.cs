@@ -18,6 +18,7 @@ internal sealed class GameFixture : IDisposable
     private readonly Action<LogLevel, string> _sink;
     // Start-up picks the board's atlas variant for the whole process; later tests get it back as it was.
     private readonly string _boardVariant = TileSprites.atlasVariant;
+    private readonly string? _ownDataFolder;
 
     public GameFixture(Action<EngineHost>? scenes = null, PlatformServices? platform = null, GameOptions? options = null,
         int width = 1280, int height = 720)
@@ -26,6 +27,12 @@ internal sealed class GameFixture : IDisposable
         Log.Enabled = true;
         _sink = (level, line) => Lines.Add((level, line));
         Log.AddSink(_sink);
+        // A data folder of its own, so no profile written by one test reaches another.
+        if (platform == null)
+        {
+            _ownDataFolder = Path.Combine(Path.GetTempPath(), "pebbins-game-" + Guid.NewGuid().ToString("N"));
+            platform = new PlatformServices(_ownDataFolder, PlatformServices.FindContentRoot(), new DeviceInfo { IsDevelopmentBuild = true }, persistPreferences: false);
+        }
         Host = new EngineHost(platform) { ScreenWidth = width, ScreenHeight = height };
         FirstView = GameScenes.Register(Host, options ?? QuietStart, () => QuitRequests++);
         scenes?.Invoke(Host);
@@ -70,5 +77,6 @@ internal sealed class GameFixture : IDisposable
         Host.Dispose();
         Services.ResetForNewHost();
         TileSprites.atlasVariant = _boardVariant;
+        if (_ownDataFolder != null && Directory.Exists(_ownDataFolder)) Directory.Delete(_ownDataFolder, true);
     }
 }

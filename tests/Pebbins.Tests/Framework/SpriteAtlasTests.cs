@@ -22,7 +22,7 @@ public sealed class SpriteAtlasTests : IDisposable
         _folder.Shipped("ui.2x", "Buttons.json", ContentFolder.Atlas("Buttons.png", 256, ("play", 64, 32), ("c_play", 80, 80), ("stop", 16, 16)));
         _folder.Packaged("Atlases/1x/Packed.json", ContentFolder.Atlas("Packed.png", 128, ("gem", 10, 10)));
         _game = new GameFixture(platform: _folder.Platform());
-        Atlases.CurrentAssetVariant = "1x";
+        Services.Data!.CurrentAssetVariant = "1x";
         _canvas = new SceneObject("Canvas");
         _canvas.AddComponent<Canvas>();
     }
@@ -82,7 +82,7 @@ public sealed class SpriteAtlasTests : IDisposable
     [Fact]
     public void With_the_2x_variant_atlases_come_from_the_2x_bundle_at_the_same_size_on_screen()
     {
-        Atlases.CurrentAssetVariant = "2x";
+        Services.Data!.CurrentAssetVariant = "2x";
         var image = Image("play");
         image.SetSprite("play");
         Assert.Equal("StreamingAssets/ui.2x/Buttons.png", image.Image.Sprite!.Texture.Path);

@@ -62,7 +62,7 @@ public sealed class StartupSceneTests
     {
         var path = Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json");
         using var game = new GameFixture(options: new GameOptions { LevelPath = path, Development = true }, width: width, height: 700);
-        Assert.Equal(variant, Services.SpriteAtlas!.CurrentAssetVariant);
+        Assert.Equal(variant, Services.Data!.CurrentAssetVariant);
         var grounds = game.Host.FindAll<Engine.Rendering.SpriteRenderer>().Select(r => r.Sprite).OfType<Engine.Rendering.Sprite>()
             .Where(s => s.Texture.Path.Contains("/Tiles")).ToList();
         Assert.NotEmpty(grounds);
@@ -80,11 +80,11 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
-    public void A_level_path_opens_a_view_over_that_level_board()
+    public void A_level_path_opens_the_game_view_on_that_level()
     {
         var path = Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json");
         using var game = new GameFixture(options: new GameOptions { LevelPath = path, Development = true });
-        Assert.IsType<LevelBoardView>(game.View!.CurrentView);
+        Assert.IsType<Pebbins.Screens.GameView>(game.View!.CurrentView);
         var playArea = game.Host.FindAll<PlayArea>().Single();
         Assert.NotEmpty(playArea.tiles);
     }

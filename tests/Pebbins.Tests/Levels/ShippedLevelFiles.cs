@@ -51,7 +51,8 @@ internal static class ShippedLevelFiles
         return entries;
     }
 
-    private static string TestsFolder()
+    /// <summary>tests/Pebbins.Tests in the working copy.</summary>
+    public static string TestsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

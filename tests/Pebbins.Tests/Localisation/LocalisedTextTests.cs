@@ -130,6 +130,39 @@ public sealed class LocalisedTextTests : IDisposable
     }
 
     [Fact]
+    public void Fallback_faces_are_asked_for_only_while_a_language_needs_them_and_texts_are_prepared()
+    {
+        _folder.Packaged("Fonts/LocalisedFonts.json", """
+            { "DefaultFont": { "Fallback": "" }, "FallbackFontsForLanguage": [ { "Language": "zh_Hant", "Fallback": "Fonts/CJK-Hant" } ] }
+            """);
+        var game = Boot("fr_FR", fontTable: false);
+        var glyphs = Assert.IsType<HeadlessGlyphSource>(UISystem.For(game.Host).Glyphs);
+        Assert.Null(glyphs.FallbackFolder);
+        var (_, text) = TextObject("hello", new LocalisedTMPUGUIText());
+        text.FontSize = 30;
+        game.Step();
+        Assert.Equal(("Bonjour", "Regular", 30f), glyphs.LastPrepared);
+
+        Services.CMS!.ChangeLanguage("zh_TW");
+        Assert.Equal("Fonts/CJK-Hant", glyphs.FallbackFolder);
+        Assert.Equal(("你好", "Regular", 30f), glyphs.LastPrepared);
+        Services.CMS.ChangeLanguage("en_GB");
+        Assert.Null(glyphs.FallbackFolder);
+    }
+
+    [Fact]
+    public void With_no_copy_service_running_a_text_shows_its_English_text_from_the_sheets()
+    {
+        Services.ResetForNewHost();
+        using var host = new EngineHost(PlatformServices.Headless()) { BuildsDrawList = false };
+        host.MakeCurrent();
+        var label = new LocalisedTMPUGUIText();
+        var (_, text) = TextObject(Strings.title_tap, label);
+        host.Step(0.02f);
+        Assert.Equal(("Click to play", "Click to play"), (text.Text, label.lastUsedText));
+    }
+
+    [Fact]
     public void Without_a_font_table_the_text_keeps_its_font_and_spacing()
     {
         var game = Boot("zh_Hans", fontTable: false);

@@ -43,6 +43,39 @@ public sealed class ShippedCopyTests
     }
 
     [Fact]
+    public void Every_key_has_a_text_in_every_column()
+    {
+        var empty = CopySheet.dataArray
+            .SelectMany(r => new[] { ("English", r.englishunitedkingdom), ("Simplified", r.chinesesimplified), ("Traditional", r.chinesetraditional), ("French", r.french), ("Canadian French", r.frenchcanada) }
+                .Where(c => string.IsNullOrWhiteSpace(c.Item2)).Select(c => $"{r.KEY} ({c.Item1})"))
+            .ToList();
+        Assert.True(empty.Count == 0, "empty cells: " + string.Join(", ", empty));
+    }
+
+    [Theory]
+    [InlineData(nameof(CopyData.Chinesesimplified), "Fonts/CJK-Hans")]
+    [InlineData(nameof(CopyData.Chinesetraditional), "Fonts/CJK-Hant")]
+    public void Every_character_of_the_Chinese_copy_is_in_its_subset_font(string column, string folder)
+    {
+        var files = Directory.GetFiles(Path.Combine(Content.Root, folder), "*.otf");
+        Assert.Equal(2, files.Length);
+        var characters = CopySheet.ColumnTexts(column).SelectMany(t => t.Value.EnumerateRunes()).Where(r => r.Value > 0x7E).Select(r => r.Value).ToHashSet();
+        foreach (var file in files)
+        {
+            var missing = characters.Except(OpenTypeCmap.Codepoints(File.ReadAllBytes(file))).Select(c => char.ConvertFromUtf32(c)).ToList();
+            Assert.True(missing.Count == 0, $"{Path.GetFileName(file)} lacks {string.Concat(missing)}: run dotnet run --project tools/Pebbins.CopyGen -- font");
+        }
+    }
+
+    [Fact]
+    public void Only_the_Chinese_languages_read_fallback_fonts()
+    {
+        var table = Pebbins.Localisation.TMPLocalisedFontAssets.Load(Content)!;
+        Assert.Equal(("Fonts/CJK-Hans", "Fonts/CJK-Hant", "", ""),
+            (table.GetFont("zh_Hans").Fallback, table.GetFont("zh_Hant").Fallback, table.GetFont("fr_FR").Fallback, table.GetFont("en_GB").Fallback));
+    }
+
+    [Fact]
     public void Every_sheet_reads_and_no_key_is_given_twice()
     {
         Assert.Equal(new[] { "Copy", "SupportedLangs" }, Sheets.Select(s => s.Name));

@@ -80,12 +80,22 @@ public sealed class FakeUI : IGameUI
     public void ShowUI() => calls.Add("ShowUI");
     public void HideUI(bool instant) => calls.Add("HideUI " + instant);
     public void ResetUI() => calls.Add("ResetUI");
-    public void BookButtonPressed() => calls.Add("BookButtonPressed");
+    /// <summary>Whether the book opens when asked.</summary>
+    public bool bookOpens = true;
+    public bool BookButtonPressed()
+    {
+        calls.Add("BookButtonPressed");
+        return bookOpens;
+    }
     public void BookButtonOn() => calls.Add("BookButtonOn");
     public void BookButtonOff() => calls.Add("BookButtonOff");
     public void Clear() => calls.Add("Clear");
     public int moves { set => shownMoves = value; }
-    public void DisplayBookPagePopup(string pageId) => calls.Add("BookPage " + pageId);
+    public bool DisplayBookPagePopup(string pageId)
+    {
+        calls.Add("BookPage " + pageId);
+        return bookOpens;
+    }
     public void DisplayCompletePopup(PlayResult result)
     {
         calls.Add("Complete");

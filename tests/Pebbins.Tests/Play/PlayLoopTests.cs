@@ -393,6 +393,34 @@ public sealed class PlayLoopTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_book_to_open_the_book_button_leaves_the_level_running()
+    {
+        var ui = new FakeUI { bookOpens = false };
+        Pebbins(1, 1, area => area.SetupUI(ui));
+        Area.BookPressed();
+        Assert.False(Area.paused);
+        Assert.False(Area.walkers[0].paused);
+        _play!.RunTicks(1);
+        Assert.Equal(1, Area.boardTicks);
+    }
+
+    [Fact]
+    public void A_book_page_the_book_cannot_show_is_skipped_and_the_level_plays()
+    {
+        var profile = new FakeProfile();
+        var ui = new FakeUI { bookOpens = false };
+        var level = Grid(3, 3);
+        level.bookPage = "no_such_page";
+        _play = Start(level, connect: area => { area.profile = profile; area.SetupUI(ui); });
+        Assert.Contains("BookPage no_such_page", ui.calls);
+        // Not remembered as seen, so a book that has the page later still shows it.
+        Assert.Empty(profile.pages);
+        Assert.NotEmpty(Area.tiles);
+        Settle();
+        Assert.Equal(PlayArea.PLAYSTATE_IDLE, Area.playState);
+    }
+
+    [Fact]
     public void A_new_book_page_is_shown_before_the_board_on_the_first_play_only()
     {
         var profile = new FakeProfile();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebbins.Board;
+using Pebbins.Screens;
 using Pebbins.Creatures;
 using Pebbins.WindowTests.Support;
 using Xunit.Abstractions;
@@ -79,7 +80,7 @@ public sealed class PlayThroughTests
 
             await game.WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 60, "the slide to end");
             Assert.Equal(1, playArea.movesTaken);
-            Assert.Equal("1 move", playArea.moveText?.Text);
+            Assert.Equal("1", game.Host.FindAll<GameMoveDisplay>().Single().shownText);
             AssertGrounds(playArea,
             [
                 [rock, water, rock],
@@ -145,7 +146,7 @@ public sealed class PlayThroughTests
             }
             Assert.True(lowest < -0.05f, $"the block never shook: its lowest point was {lowest}");
             Assert.Equal(0, playArea.movesTaken);
-            Assert.Equal("0 moves", playArea.moveText?.Text);
+            Assert.Equal("0", game.Host.FindAll<GameMoveDisplay>().Single().shownText);
             AssertGrounds(playArea, StartGrounds);
             await game.WaitUntil(() => MathF.Abs(blockContent.LocalPosition.Y) < 1e-3f, 90, "the shake to settle");
 

@@ -21,6 +21,8 @@ public static class PlayCommand
         """
         Usage:
           pebbins play LEVEL.json [--moves MOVES.json] [--ticks N] [--seed N] [--set S --index I] [--data-dir DIR]
+          pebbins solve LEVEL.json [--max-moves N] [--max-ticks N] [--time-limit SECONDS] [--threads N] [--seed N] [--out MOVES.json]
+          pebbins verify [--only NAME]... [--solve] [--write-cache] [--time-limit SECONDS] [--levels DIR] [--solutions DIR]... [--cache FILE]
           pebbins catalogue
           pebbins levels [--editor] [--data-dir DIR]
           pebbins copy KEY [--locale ID]
@@ -34,6 +36,10 @@ public static class PlayCommand
                      without them a level the shipped catalogue lists takes its place there
           --data-dir records the result in the active profile of the game's data folder DIR, as
                      the game does (a won level unlocks the next one in DIR/user/userprofile0/)
+          solve      finds the fewest slides that win (slides at tick boundaries, several at one
+                     allowed), proving no win below; the JSON result is on the last line
+          verify     plays every shipped level's solution, checks its win and that the star limits
+                     agree with the proven fewest slides, prints a table; exit 2 if any fails
           catalogue  prints the template catalogue (what the numbers in level files stand for)
           levels     prints the level catalogue the game reads (the shipped one; with --editor the
                      working copy in the data folder, the game's own or DIR), changing nothing
@@ -54,6 +60,8 @@ public static class PlayCommand
             return args[0] switch
             {
                 "play" => Play(args.Skip(1).ToList(), stdout, stderr),
+                "solve" => SolveCommand.Run(args.Skip(1).ToList(), stdout, stderr),
+                "verify" => VerifyCommand.Run(args.Skip(1).ToList(), stdout, stderr),
                 "catalogue" when args.Count == 1 => Catalogue(stdout),
                 "catalogue" => Fail(stderr, "catalogue takes no arguments"),
                 "copy" => Pebbins.Localisation.CopyCommand.Run(args.Skip(1).ToList(), stdout, stderr),
@@ -72,11 +80,12 @@ public static class PlayCommand
         }
     }
 
-    private sealed class UsageException(string message) : Exception(message);
+    /// <summary>A bad command line: its message is the one line the user sees.</summary>
+    internal sealed class UsageException(string message) : Exception(message);
 
     private sealed class HelpRequested() : Exception("help");
 
-    private static int Fail(TextWriter stderr, string message)
+    internal static int Fail(TextWriter stderr, string message)
     {
         stderr.WriteLine("pebbins: " + message);
         return EXIT_BAD_INPUT;
@@ -223,7 +232,16 @@ public static class PlayCommand
         return EXIT_OK;
     }
 
-    private static string ReadFile(string path, string what)
+    /// <summary>The option's value as a whole number of at least min.</summary>
+    internal static int WholeNumber(string option, string text, int min, int max = int.MaxValue)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new UsageException($"{option} needs a whole number, not '{text}'");
+        if (n < min || n > max) throw new UsageException(max == int.MaxValue ? $"{option} must be at least {min}, not {n}" : $"{option} must be from {min} to {max}, not {n}");
+        return n;
+    }
+
+    internal static string ReadFile(string path, string what)
     {
         try
         {

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
+using Vantorel.Startup;
 
 namespace Pebbins.Board;
 
@@ -23,14 +24,13 @@ public static class LevelDataLoader
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>The shipped level of that name, or null when it is missing or is not a level.</summary>
+    /// <summary>The shipped level of that name through the game's level handler, or null when it is missing or cannot be played.</summary>
     public static LevelData? LoadLevelData(string levelToLoad)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host is current on this thread");
-        var text = host.Platform.Content.LoadText(LEVEL_RESOURCE_FOLDER + "/" + levelToLoad);
-        if (TryParseLevelData(text, out var level, out var error)) return level;
-        Log.Error($"[Level] {levelToLoad}: {error}");
-        return null;
+        if (Services.Data is not { IsDestroyed: false } data || data.Host != host)
+            throw new InvalidOperationException("levels load through the game's level handler, and no game data service runs in this host");
+        return data.gameData.LoadLevelData(levelToLoad, false);
     }
 
     /// <summary>The level in the text, or null when the text is empty or not a level.</summary>

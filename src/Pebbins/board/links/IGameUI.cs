@@ -13,7 +13,8 @@ public interface IGameUI
     void ShowUI();
     void HideUI(bool instant);
     void ResetUI();
-    void BookButtonPressed();
+    /// <summary>Opens the book over the paused level; false when there is none to open, and the level goes on.</summary>
+    bool BookButtonPressed();
     void BookButtonOn();
     void BookButtonOff();
     void Clear();
@@ -21,8 +22,11 @@ public interface IGameUI
     /// <summary>The move display's count.</summary>
     int moves { set; }
 
-    /// <summary>Shows a book page before the level's first play, unlocking it in the book.</summary>
-    void DisplayBookPagePopup(string pageId);
+    /// <summary>
+    /// Shows a book page before the level's first play, unlocking it in the book; false when the
+    /// page cannot be shown (the book has no such page, or there is no book), and the level plays without it.
+    /// </summary>
+    bool DisplayBookPagePopup(string pageId);
 
     /// <summary>Shows how the play ended.</summary>
     void DisplayCompletePopup(PlayResult result);

@@ -215,7 +215,7 @@ public class BaseTile : Component
             BoardSound.PlaySound(random, "PebbinHopLand", 0, 0.6f, 0f, 0.75f);
         }
         var t = _tileContent.Transform;
-        t.TweenMoveY(t.Position.Y - 0.05f * _initialScale, 0.1f).SetLoops(2, LoopType.Yoyo).SetDelay(0.75f);
+        t.RecycledMoveY(t.Position.Y - 0.05f * _initialScale, 0.1f).SetLoops(2, LoopType.Yoyo).SetDelay(0.75f);
     }
 
     protected override void OnUpdate()

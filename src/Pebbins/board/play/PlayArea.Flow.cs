@@ -240,8 +240,8 @@ public partial class PlayArea
         if (_levelData == null || string.IsNullOrEmpty(_levelData.bookPage)) return false;
         // Without a profile or a book to show it in, the page cannot be shown or remembered.
         if (profile == null || _uiController == null || profile.BookPageUnlocked(_levelData.bookPage)) return false;
+        if (!_uiController.DisplayBookPagePopup(_levelData.bookPage)) return false;
         BoardSound.PlaySound(random, "SFXIntroPaperOn1", 0, 0.7f, 0, 0);
-        _uiController.DisplayBookPagePopup(_levelData.bookPage);
         profile.UnlockBookPage(_levelData.bookPage);
         profile.Save();
         _playState = PLAYSTATE_BOOKINTRO;
@@ -477,7 +477,8 @@ public partial class PlayArea
         var play = new PlayResultRecorder.Play(_levelData, _levelFilename, _levelSet, _level, _levelWon, _movesTaken,
             _savedWalkers, _stuckWalkers, _killedWalkers, _methodOfDeath);
         lastResult = PlayResultRecorder.Record(play, catalogue, _levelListed ? profile : null);
-        if (_levelWon) _ratingController?.CheckForRatingRequest();
+        // Wins while editing a level are the developer's, not the player's: they never ask for a rating.
+        if (_levelWon && !(catalogue?.editing ?? false)) _ratingController?.CheckForRatingRequest();
         analytics?.GameEvent(_levelWon ? "CompleteLevel" : "FailLevel", ANALYTICS_CATEGORY);
         _uiController?.DisplayCompletePopup(lastResult);
     }
@@ -547,10 +548,12 @@ public partial class PlayArea
     /// <summary>The pause or book button: everything stops and the book opens.</summary>
     public void BookPressed()
     {
-        if (_paused) return;
+        if (_paused || _uiController == null) return;
         _paused = true;
         PauseGame(true);
-        _uiController?.BookButtonPressed();
+        if (_uiController.BookButtonPressed()) return;
+        _paused = false;
+        PauseGame(false);
     }
 
     public void ShowUI() => _uiController?.ShowUI();

@@ -68,9 +68,13 @@ public partial class PlayArea : Component
     public SceneObject itemArea => Area(ITEM_AREA);
     public SceneObject walkerArea => Area(WALKER_AREA);
 
+    private const int RECYCLED_TWEENS = 64;
+
     protected override void OnCreated()
     {
         Host.Tweens.SetCapacity(500, 50);
+        // Steps and landing bounces are recycled tweens: enough for every creature and bounce at once.
+        Host.Tweens.ReserveRecycled(RECYCLED_TWEENS, RECYCLED_TWEENS);
         _playAreaScale = Transform.LocalScale;
         Area(TILE_AREA);
         Area(ITEM_AREA);

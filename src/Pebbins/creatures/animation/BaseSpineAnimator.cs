@@ -26,8 +26,8 @@ public class BaseSpineAnimator : Component
     protected string _initialSkinName = "";
     protected bool _paused;
 
-    // The entry whose track time was saved, and whether pausing stopped the clock.
-    private TrackEntry? _pausedEntry;
+    // The entry whose track time was saved (by serial: entries are recycled), and whether pausing stopped the clock.
+    private long _pausedEntry = -1;
     private bool _pausedTimeScale;
 
     public string initialSkinName { set => _initialSkinName = value ?? ""; }
@@ -59,7 +59,7 @@ public class BaseSpineAnimator : Component
                 state.TimeScale = 0f;
                 _pausedTimeScale = true;
                 _currentTrackTime = entry.TrackTime;
-                _pausedEntry = entry;
+                _pausedEntry = entry.Serial;
                 return;
             }
             // A clock stopped by pausing always runs again, even when the entry has gone meanwhile.
@@ -68,8 +68,8 @@ public class BaseSpineAnimator : Component
                 state.TimeScale = 1f;
                 _pausedTimeScale = false;
             }
-            if (entry != null && entry == _pausedEntry) entry.TrackTime = _currentTrackTime;
-            _pausedEntry = null;
+            if (entry != null && entry.Serial == _pausedEntry) entry.TrackTime = _currentTrackTime;
+            _pausedEntry = -1;
         }
     }
 
@@ -213,7 +213,7 @@ public class BaseSpineAnimator : Component
         state.DropPendingNotifications();
         if (_pausedTimeScale) state.TimeScale = 1f;
         _pausedTimeScale = false;
-        _pausedEntry = null;
+        _pausedEntry = -1;
         _skeletonAnimationState = null;
         _skeleton = null;
     }

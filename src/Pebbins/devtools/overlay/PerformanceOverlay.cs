@@ -6,9 +6,10 @@ namespace Vantorel;
 
 /// <summary>
 /// Frame rate over the last couple of seconds, memory and the loudest audio level, for the tick
-/// route and, when the developer toggles it on, a small panel in the top right corner. Figures are
-/// kept every frame without allocating; memory is sampled a few times a second, and the panel's text
-/// is rebuilt only while it shows.
+/// route and, when the developer toggles it on, a small panel in the top right corner. Frame and
+/// audio figures are kept every frame without allocating; memory (whose reading allocates) is
+/// sampled only while the panel shows, a few times a second, or when the tick route asks. The
+/// hidden panel is switched off, so it costs no layout or drawing.
 /// </summary>
 public sealed class PerformanceOverlay : Component
 {
@@ -63,6 +64,7 @@ public sealed class PerformanceOverlay : Component
     public void SetAlpha(float alpha)
     {
         _alpha = alpha;
+        _panel?.SceneObject.SetActive(alpha > 0f);
         if (_panel != null) _panel.Color = _panel.Color.WithAlpha(PANEL_ALPHA * alpha);
         if (_text != null) _text.Color = Color4.White.WithAlpha(alpha);
         _lastText = double.NegativeInfinity;
@@ -74,17 +76,12 @@ public sealed class PerformanceOverlay : Component
     protected override void OnLateUpdate()
     {
         Record(Host.Time.UnscaledDeltaTime);
-        var now = Host.Time.UnscaledTime;
-        if (now - _lastMemorySample >= MEMORY_SAMPLE_SECONDS)
-        {
-            _lastMemorySample = now;
-            ramReserved = Environment.WorkingSet / MEGABYTE;
-            ramAllocated = GC.GetGCMemoryInfo().TotalCommittedBytes / MEGABYTE;
-            ramMono = GC.GetTotalMemory(false) / MEGABYTE;
-        }
         var peak = Host.Audio.PeakLevel;
         decibels = peak > 0f ? MathF.Max(SILENCE_DB, 20f * MathF.Log10(peak)) : SILENCE_DB;
-        if (_alpha > 0f && _text != null && now - _lastText >= TEXT_REFRESH_SECONDS)
+        if (_alpha <= 0f) return;
+        var now = Host.Time.UnscaledTime;
+        if (now - _lastMemorySample >= MEMORY_SAMPLE_SECONDS) SampleMemory();
+        if (_text != null && now - _lastText >= TEXT_REFRESH_SECONDS)
         {
             _lastText = now;
             _text.Text = $"FPS {averageFPS:0.0} (min {minFPS:0.0}, max {maxFPS:0.0})\n"
@@ -93,6 +90,15 @@ public sealed class PerformanceOverlay : Component
                 + $"managed {ramMono:0.0} MB\n"
                 + $"audio {decibels:0.0} dB";
         }
+    }
+
+    /// <summary>Reads the process's resident memory, the heap's committed memory and the managed memory in use.</summary>
+    public void SampleMemory()
+    {
+        _lastMemorySample = Host.Time.UnscaledTime;
+        ramReserved = Environment.WorkingSet / MEGABYTE;
+        ramAllocated = GC.GetGCMemoryInfo().TotalCommittedBytes / MEGABYTE;
+        ramMono = GC.GetTotalMemory(false) / MEGABYTE;
     }
 
     /// <summary>Adds one frame's length in seconds to the window and recomputes the figures.</summary>

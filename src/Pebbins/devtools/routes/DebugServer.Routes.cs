@@ -41,6 +41,9 @@ public sealed partial class DebugServer
     public static void UpdateHeirarchy(RequestContext context)
     {
         var server = context.server;
+        server.Overlay?.SampleMemory();
+        server.RefreshTickInfo();
+        server._tickInfo.TimeAlive = server.TimeAlive;
         server._tickInfo.sceneGraph = Heirarchy.Build(server.Host);
         context.WriteText(JsonSerializer.Serialize(server._tickInfo), "application/json");
     }

@@ -1,6 +1,6 @@
 namespace Vantorel;
 
-/// <summary>The running figures of the tick route, refreshed every frame; the scene graph only on request.</summary>
+/// <summary>The running figures of the tick route, refreshed every frame; the time alive and the scene graph on request.</summary>
 public sealed class ProjectTickInfo
 {
     public string TimeAlive { get; set; } = "";

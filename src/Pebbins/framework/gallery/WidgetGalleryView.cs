@@ -9,8 +9,8 @@ namespace Pebbins.Framework.Gallery;
 
 /// <summary>
 /// Every widget of the interface toolkit on one page, for looking at them and trying them by hand:
-/// buttons, toggle buttons in a group, a check box, a slider, and a vertical and a horizontal
-/// scroll view with long masked contents.
+/// buttons, toggle buttons in a group, a check box, a slider, a text field, a vertical and a
+/// horizontal scroll view with long masked contents, and a snapping carousel of many items.
 /// </summary>
 [GalleryScreen]
 public sealed class WidgetGalleryView : BaseView
@@ -18,6 +18,7 @@ public sealed class WidgetGalleryView : BaseView
     public static readonly Vector2 REFERENCE_RESOLUTION = new(1280, 720);
     public const int LIST_ROWS = 40;
     public const int STRIP_TILES = 24;
+    public const int CAROUSEL_ITEMS = 100;
 
     public static readonly Color4 BACKGROUND = new(0.33f, 0.55f, 0.42f);
     public static readonly Color4 PANEL = new(0.98f, 0.93f, 0.82f);
@@ -40,6 +41,18 @@ public sealed class WidgetGalleryView : BaseView
         knob.Pivot = new(0.5f, 0.5f);
         var slider = new UISlider { FillRect = fill, HandleRect = knob, MinValue = 0, MaxValue = 10, WholeNumbers = true };
         var checkmark = new UIImage { Color = INK, RaycastTarget = false };
+        var fieldText = Label("", 26, TextAnchor.MiddleLeft, INK);
+        fieldText.Margin = new Vector4(12, 0, 12, 0);
+        var placeholder = Label("Type a name", 26, TextAnchor.MiddleLeft, TRACK);
+        placeholder.Margin = fieldText.Margin;
+        var caret = new UIImage { Color = INK, RaycastTarget = false };
+        var carouselContent = new RectTransform { AnchorMin = new(0, 0), AnchorMax = new(0, 1), Pivot = new(0, 0.5f), SizeDelta = Vector2.Zero };
+        var carousel = new ScrollingList
+        {
+            Content = carouselContent, Vertical = false, ItemSize = 100, SnapToCenter = true, UnHighlightedScale = 0.6f,
+            TemplateItem = new Engine.Template("CarouselEntry", CarouselEntry),
+            Data = new ScrollingListData { Items = Enumerable.Range(1, CAROUSEL_ITEMS).Select(i => new ScrollingListItem { ImageName = i.ToString(CultureInfo.InvariantCulture) }).ToList() },
+        };
         new UINode("UICanvas")
         {
             new Canvas(),
@@ -111,7 +124,25 @@ public sealed class WidgetGalleryView : BaseView
                     Enumerable.Range(1, STRIP_TILES).Select(Tile),
                 },
             },
+            new UINode("Field")
+            {
+                RectTransform.At(new(0.97f, 0.78f), new(340, 56)),
+                new UIImage { Color = PANEL },
+                new UIInputField { TextComponent = fieldText, Placeholder = placeholder, Caret = caret, CharacterLimit = 16 },
+                new UINode("Placeholder") { RectTransform.Fill(), placeholder },
+                new UINode("Text") { RectTransform.Fill(), fieldText },
+                new UINode("Caret") { RectTransform.At(new(0, 0.5f), new(3, 34)), caret },
+            },
+            new UINode("Carousel")
+            {
+                RectTransform.At(new(0.97f, 0.1f), new(340, 140)),
+                new UIImage { Color = PANEL },
+                new RectMask(),
+                carousel,
+                new UINode("Content") { carouselContent, new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft } },
+            },
         }.Build(root);
+        carousel.OnItemClicked += (item, _) => view._status.Text = "Carousel " + item.ImageName + " chosen";
         slider.OnValueChanged += v => view._sliderLabel.Text = "Volume " + v.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -159,6 +190,28 @@ public sealed class WidgetGalleryView : BaseView
             unselected,
             new UINode("Label") { RectTransform.Fill(), Label(label, 26, TextAnchor.MiddleCenter, INK) },
         };
+    }
+
+    private static SceneObject CarouselEntry(SceneObject? parent)
+    {
+        var label = Label("", 40, TextAnchor.MiddleCenter, INK);
+        return new UINode("Entry")
+        {
+            RectTransform.Fill(),
+            new UIImage { Color = BUTTON },
+            new LabelEntry { Label = label },
+            new UINode("Label") { RectTransform.Fill(), label },
+        }.Build(parent);
+    }
+
+    /// <summary>A carousel entry that shows its item's name.</summary>
+    private sealed class LabelEntry : ScrollingListGameObject
+    {
+        public UIText? Label { get; init; }
+        public override void SetData(ScrollingListItem dataItem, int index)
+        {
+            if (Label != null) Label.Text = dataItem.ImageName;
+        }
     }
 
     private static UINode Row(int i) => new("Row" + i)

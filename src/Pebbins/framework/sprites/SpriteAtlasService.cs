@@ -1,5 +1,6 @@
 using Engine;
 using Vantorel.Framework;
+using Vantorel.Save;
 using Vantorel.Startup;
 using Vantorel.UI;
 
@@ -24,11 +25,8 @@ public sealed class SpriteAtlasService : AbstractService
     private Dictionary<string, List<AtlasedSpriteMask>> _spriteMaskForAssetBundle = new();
     private Dictionary<string, Action<TextureAtlas?>> _atlasLoadedCallbacks = new();
 
-    /// <summary>
-    /// SEAM (game data): the asset variant, "1x" or "2x", that start-up chooses. Becomes
-    /// Services.Data.CurrentAssetVariant once the game data service is in.
-    /// </summary>
-    public string CurrentAssetVariant { get; set; } = "2x";
+    /// <summary>The asset variant, "1x" or "2x", that start-up chose; the game data service keeps it.</summary>
+    private static string CurrentAssetVariant => Services.Data?.CurrentAssetVariant ?? GameData.DEFAULT_ASSET_VARIANT;
 
     public override void Setup()
     {

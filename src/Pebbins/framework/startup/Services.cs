@@ -36,6 +36,7 @@ public class Services : AbstractStartupObject
     {
         Sound = null; Save = null; Data = null; Input = null; SpriteAtlas = null; View = null;
         BuildSettings = null; CMS = null; Resources = null; State = null; Analytics = null;
+        Vantorel.UI.CanvasSafeArea.Reset();
     }
 
     public override void Setup(BaseAppController controller)
@@ -62,7 +63,7 @@ public class Services : AbstractStartupObject
         CMS = CreateGenericService<CMS>();
         Resources = CreateGenericService<GameResources>();
         State = CreateGenericService<GameState>();
-        Analytics = CreateGenericService<VT_Analytics>();
+        Analytics = CreateGenericService<VT_Analytics>(a => a.ANALYTIC_PATH = options.AnalyticsUrl ?? "");
         PostServiceSetup();
         SetupComplete();
     }

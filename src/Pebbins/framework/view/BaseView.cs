@@ -15,15 +15,14 @@ public class BaseView : BaseScreen
     /// <summary>Called once the loading view that covered the switch to this view has gone.</summary>
     public virtual void OnLoadingTransitionComplete() { }
 
+    /// <summary>
+    /// Whether the back key comes to this view even with no history to go back through (a view
+    /// opened first, straight from the command line), instead of quitting.
+    /// </summary>
+    public virtual bool answersBackKeyWithoutHistory => false;
+
     /// <summary>The back key, when no pop-up is open and there is history to go back through.</summary>
     public virtual void SoftwareBackButtonPressed() { }
-
-    /// <summary>
-    /// True while the back key steps back inside this view (out of a list within it, or while it
-    /// animates), so that even as the first view it goes to <see cref="SoftwareBackButtonPressed"/>
-    /// rather than quitting the game.
-    /// </summary>
-    public virtual bool HandlesBackKey => false;
 
     public void OverrideGoBack(Action? overrideGoBackCallBack) => _viewManager.OverrideGoBack(overrideGoBackCallBack);
 }

@@ -121,7 +121,8 @@ public sealed class ViewManager : AbstractService
             _unloadCallbacks.RemoveAll(c => c.Frame < frame);
             foreach (var c in _dueUnloadCallbacks) c.Callback();
         }
-        if (Host.Input.GetKeyDown(Key.Escape)) BackKeyPressed();
+        // Escape in a text field cancels the typing, not the screen.
+        if (Host.Input.GetKeyDown(Key.Escape) && !Host.Input.TypingText) BackKeyPressed();
     }
 
     private void Debug(string line)
@@ -301,7 +302,7 @@ public sealed class ViewManager : AbstractService
             Log.Info("Closing popup");
             HandlePopupReadyToBeClosed(_currentOpenPopup);
         }
-        else if (_history.History.Count < 2 && Live(_currentOpenView)?.HandlesBackKey != true) ApplicationQuitRequested?.Invoke();
+        else if (_history.History.Count < 2 && Live(_currentOpenView) is not { answersBackKeyWithoutHistory: true }) ApplicationQuitRequested?.Invoke();
         else Live(_currentOpenView)?.SoftwareBackButtonPressed();
     }
 
@@ -382,6 +383,16 @@ public sealed class ViewManager : AbstractService
     }
 
     public bool IsOverlayShowing<T>() where T : BaseOverlay => GetOverlay<T>() != null;
+
+    /// <summary>Draws an open overlay above the others, through its canvas's overlay order component.</summary>
+    public void BringOverlayToTop<T>() where T : BaseOverlay
+    {
+        var overlay = GetOverlay<T>();
+        if (overlay == null) return;
+        var order = overlay.SceneObject.GetComponentInChildren<Vantorel.UI.SetCanvasRenderOrderForOverlay>();
+        Log.Info("C? " + order);
+        order?.Set();
+    }
 
     // ---- pop-ups ----
 

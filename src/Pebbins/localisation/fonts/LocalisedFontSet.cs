@@ -11,4 +11,9 @@ public sealed class LocalisedFontSet
     public float LineSpacing;
     /// <summary>How far a text of several lines moves down.</summary>
     public float YOffset;
+    /// <summary>
+    /// Content folder of the faces that draw what the game's faces lack (Chinese); read only while
+    /// this language is in use. Empty for none.
+    /// </summary>
+    public string Fallback = "";
 }

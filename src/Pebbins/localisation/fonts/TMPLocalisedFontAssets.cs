@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.UI;
 
 namespace Pebbins.Localisation;
 
@@ -17,6 +18,13 @@ public sealed class TMPLocalisedFontAssets
     public LocalisedFontSet GetFont(string language) =>
         FallbackFontsForLanguage.FirstOrDefault(f => f.Language == language) ?? DefaultFont;
 
+    /// <summary>Gives the backend the fallback faces of the language (none for most), read from the shipped table.</summary>
+    public static void ApplyFallback(EngineHost host, string language)
+    {
+        var table = Load(host.Platform.Content);
+        UISystem.For(host).SetFallbackFolder(table?.GetFont(language).Fallback);
+    }
+
     /// <summary>The shipped table; null when it is missing, or damaged (logged).</summary>
     public static TMPLocalisedFontAssets? Load(ContentStore content)
     {
@@ -25,7 +33,7 @@ public sealed class TMPLocalisedFontAssets
         try
         {
             var table = JsonSerializer.Deserialize<TMPLocalisedFontAssets>(text, Options);
-            if (table is { DefaultFont: not null, FallbackFontsForLanguage: not null } && table.FallbackFontsForLanguage.All(f => f != null))
+            if (table is { DefaultFont: not null, FallbackFontsForLanguage: not null } && table.FallbackFontsForLanguage.Prepend(table.DefaultFont).All(f => f is { Language: not null, Font: not null, Fallback: not null }))
                 return table;
         }
         catch (JsonException e)

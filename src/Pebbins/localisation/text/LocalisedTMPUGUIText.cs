@@ -11,6 +11,8 @@ public sealed class LocalisedTMPUGUIText : LocalisedTextBase
 
     protected override void SetText(string text)
     {
-        if (_text != null) _text.Text = text;
+        if (_text == null) return;
+        _text.Text = text;
+        PrepareGlyphs(_text);
     }
 }

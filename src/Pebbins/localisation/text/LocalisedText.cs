@@ -17,7 +17,11 @@ public sealed class LocalisedText : LocalisedTextBase
 
     protected override void SetText(string text)
     {
-        foreach (var t in _texts) t.Text = text;
+        foreach (var t in _texts)
+        {
+            t.Text = text;
+            PrepareGlyphs(t);
+        }
         if (_renderer != null) _renderer.Text = text;
     }
 }

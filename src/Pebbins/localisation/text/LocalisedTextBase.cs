@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Vantorel;
 using Vantorel.Framework;
 using Vantorel.Startup;
@@ -63,6 +64,13 @@ public abstract class LocalisedTextBase : Component
         SetText(cms.GetText(CurrentKey()));
         // The swap's offset depends on the text's line breaks, so it follows the text.
         SceneObject.GetComponent<TMPFontSwapper>()?.Swap();
+    }
+
+    /// <summary>Has the backend draw the text's glyphs ahead of its first frame, so that a screen's first frame does not stall on them.</summary>
+    protected void PrepareGlyphs(UIText text)
+    {
+        var scale = Canvas.RootOf(SceneObject)?.ScaleFactor ?? 1f;
+        UISystem.For(Host).Glyphs.Prepare(text.Text, text.Font, text.FontSize * scale);
     }
 
     public void UpdateTextInEditor()

@@ -79,7 +79,7 @@ public class LevelMenuView : BaseView
     public SceneObject chapterTitle => _chapterTitle;
 
     /// <summary>Inside a chapter, or while the menu animates, Escape belongs to the menu rather than quitting.</summary>
-    public override bool HandlesBackKey => _menuState != LevelMenuState.levelset && _menuState != LevelMenuState.init;
+    public override bool answersBackKeyWithoutHistory => _menuState != LevelMenuState.levelset && _menuState != LevelMenuState.init;
 
     // ---- showing ----
 

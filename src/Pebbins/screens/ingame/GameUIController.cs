@@ -1,0 +1,112 @@
+using Engine;
+using Engine.Tweening;
+using Pebbins.Board;
+using Pebbins.Templates;
+using Vantorel.UI;
+
+namespace Pebbins.Screens;
+
+/// <summary>
+/// The in-game interface as the play area sees it: the move display with its star limits, the
+/// book and restart buttons, the completion pop-up and the book.
+/// </summary>
+public class GameUIController : BaseUIController, IGameUI
+{
+    public VantorUIButton? restartButton;
+    public GameMoveDisplay? moveDisplay;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        InstantHideUI();
+        bookButton?.ButtonOffComplete();
+    }
+
+    public void InitPopups(TileConfigData data, Template baseTilePrefab) => completePopup?.InitPopup(data, baseTilePrefab);
+
+    public void InitUI(int oneStarMoves, int twoStarMoves, int threeStarMoves)
+    {
+        InstantHideUI();
+        moveDisplay?.InitMoveDisplay(oneStarMoves, twoStarMoves, threeStarMoves);
+        bookButton?.ButtonOn();
+        RestartOn();
+    }
+
+    public override void ShowUI()
+    {
+        bookButton?.ButtonOn();
+        RestartOn();
+        moveDisplay?.ShowMoveDisplay();
+    }
+
+    public override void HideUI(bool instant)
+    {
+        if (instant)
+        {
+            InstantHideUI();
+            bookButton?.ButtonOffComplete();
+            return;
+        }
+        bookButton?.ButtonOff();
+        RestartOff();
+        moveDisplay?.HideMoveDisplay();
+    }
+
+    public override void ResetUI() => moveDisplay?.ResetMoves();
+
+    public override bool BookButtonPressed()
+    {
+        RestartOff();
+        moveDisplay?.HideMoveDisplay();
+        if (base.BookButtonPressed()) return true;
+        ShowUI();
+        return false;
+    }
+
+    public void BookButtonOn() => bookButton?.ButtonOn();
+    public void BookButtonOff() => bookButton?.ButtonOff();
+
+    public int moves
+    {
+        set
+        {
+            if (moveDisplay != null) moveDisplay.moves = value;
+        }
+    }
+
+    public void DisplayCompletePopup(PlayResult result) => completePopup?.DisplayPopup(result);
+
+    public void RestartOn()
+    {
+        if (restartButton == null) return;
+        restartButton.EnableInput();
+        Host.Tweens.Kill(restartButton.Transform);
+        restartButton.Transform.TweenScale(1f, 0.5f).SetDelay(0.5f).SetEase(Ease.InOutBounce).SetUpdate(true);
+    }
+
+    public void RestartOff()
+    {
+        if (restartButton == null) return;
+        restartButton.DisableInput();
+        Host.Tweens.Kill(restartButton.Transform);
+        restartButton.Transform.TweenScale(0f, 0.2f).SetUpdate(true);
+    }
+
+    public void InstantHideUI()
+    {
+        if (restartButton != null)
+        {
+            Host.Tweens.Kill(restartButton.Transform);
+            restartButton.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            restartButton.DisableInput();
+        }
+        moveDisplay?.InstantHideMoveDisplay();
+    }
+
+    public override void Clear()
+    {
+        if (restartButton != null) Host.Tweens.Kill(restartButton.Transform);
+        moveDisplay?.Clear();
+        base.Clear();
+    }
+}
