@@ -8,11 +8,7 @@ public sealed class AudioClip
 {
     private readonly float[] _samples;
 
-    public AudioClip(string name, float[] samples, int channels, int sampleRate) : this(name, samples, channels, sampleRate, -1)
-    {
-    }
-
-    internal AudioClip(string name, float[] samples, int channels, int sampleRate, int decodedFrames)
+    public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
@@ -24,20 +20,21 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         FrameCount = samples.Length / channels;
-        _decodedFrames = decodedFrames < 0 ? FrameCount : decodedFrames;
     }
 
-    private volatile int _decodedFrames;
-
-    /// <summary>Frames decoded so far; all of them except while a long track still decodes in the background.</summary>
-    public int DecodedFrames
+    /// <summary>A clip played straight from its compressed stream, decoded a little ahead of each source that plays it.</summary>
+    internal AudioClip(string name, byte[] encoded, int channels, int sampleRate, long frames)
+        : this(name, Array.Empty<float>(), channels, sampleRate)
     {
-        get => _decodedFrames;
-        internal set => _decodedFrames = value;
+        Encoded = encoded;
+        FrameCount = (int)frames;
     }
 
-    /// <summary>Completes when every frame is decoded.</summary>
-    public Task Ready { get; internal set; } = Task.CompletedTask;
+    /// <summary>The Ogg stream of a streamed clip; null for a clip decoded whole.</summary>
+    internal byte[]? Encoded { get; }
+
+    /// <summary>True for a clip that is streamed: its length is known, its samples are not held.</summary>
+    public bool IsStreamed => Encoded != null;
 
     public string Name { get; }
     public int Channels { get; }
@@ -49,6 +46,7 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)((double)FrameCount / SampleRate);
 
+    /// <summary>The decoded samples; empty for a streamed clip.</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
     internal float[] Data => _samples;

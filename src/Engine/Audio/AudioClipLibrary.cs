@@ -5,13 +5,16 @@ namespace Engine.Audio;
 /// <summary>
 /// Loads clips by resource path ("Audio/Music/MusicGame1", a .wav or .ogg under the content's
 /// Resources folder), converted to the mixer's sample rate. Clips are immutable, so each file is
-/// decoded once for the whole process and shared by every host; <see cref="Preload"/> decodes a
-/// list on a worker so that the first play of a sound costs its frame nothing. A clip that is
+/// decoded once for the whole process and shared by every host (Ogg tracks at the mixer's rate are
+/// streamed instead, see <see cref="ClipStream"/>); <see cref="Preload"/> decodes a list on a worker
+/// so that the first play of a sound costs its frame nothing. A clip that is
 /// missing or cannot be decoded is reported once and then answered with null.
 /// </summary>
 public sealed class AudioClipLibrary
 {
     private static readonly string[] Extensions = { ".wav", ".ogg" };
+    /// <summary>The largest sound file read: the shipped tracks are under 1 MiB, the longest voice a few.</summary>
+    private const int MaxFileBytes = 64 * 1024 * 1024;
     private static readonly ConcurrentDictionary<(string File, int Rate), Lazy<AudioClip?>> Decoded = new();
     // What each resource path of a content folder resolved to, for the whole process: a host's first
     // play of a sound then finds it without looking for its file or growing a table.
@@ -59,10 +62,10 @@ public sealed class AudioClipLibrary
     {
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = BoundedFile.ReadAllBytes(file, MaxFileBytes);
             var name = Path.GetFileNameWithoutExtension(file);
-            // Music is long: it decodes on a worker while it starts playing.
-            return (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggDecoder.DecodeInBackground(bytes, name, sampleRate) : null)
+            // Music is long: it streams, decoded a little ahead of where it plays.
+            return (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggDecoder.OpenStreamed(bytes, name, sampleRate) : null)
                    ?? AudioClip.Decode(bytes, name).Resample(sampleRate);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)

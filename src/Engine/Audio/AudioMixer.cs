@@ -24,6 +24,7 @@ public sealed class AudioMixer : IDisposable
     private readonly List<Transition> _transitions = new();
     private readonly List<AudioSource> _active = new();
     private readonly float[] _block = new float[BlockFrames * 2];
+    private readonly float[] _streamed = new float[BlockFrames * 2];
     private readonly OutputQueue _queue = new(OutputSampleRate / 5);
     private readonly MasterLimiter _limiter = new(OutputSampleRate);
     private WavRecorder? _recorder;
@@ -332,6 +333,8 @@ public sealed class AudioMixer : IDisposable
         var dg = start == target ? 0f : (target - start) / ramp.FrameLength;
         var g0 = start == target ? target : start + dg * (ramp.BlockStart + 1);
 
+        if (clip.IsStreamed) return MixStreamed(source, clip, at, frames, g0, dg);
+
         var i = at;
         while (i < frames)
         {
@@ -355,6 +358,35 @@ public sealed class AudioMixer : IDisposable
                 run = (int)Math.Min(frames - i, Math.Max(1, Math.Ceiling((length - pos) / step)));
                 pos = Interpolate(data, clip.Channels, length, source.Loop, pos, step, _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
             }
+            i += run;
+        }
+        source.Position = pos;
+        return true;
+    }
+
+    /// <summary>Adds a streamed clip at its own speed; frames its stream has not decoded yet are silent, and time goes on.</summary>
+    private bool MixStreamed(AudioSource source, AudioClip clip, int at, int frames, float g0, float dg)
+    {
+        var stream = source.Stream ??= new ClipStream();
+        var length = clip.FrameCount;
+        var pos = (long)source.Position;
+        var i = at;
+        while (i < frames)
+        {
+            if (pos >= length)
+            {
+                if (!source.Loop) { source.Position = 0; return false; }
+                pos %= length;
+            }
+            var run = (int)Math.Min(frames - i, length - pos);
+            var ready = stream.Read(clip, pos, _streamed.AsSpan(0, run * clip.Channels));
+            if (ready > 0)
+            {
+                var into = _block.AsSpan(i * 2, ready * 2);
+                if (clip.Channels == 1) CopyMono(_streamed.AsSpan(0, ready), into, g0 + dg * i, dg);
+                else CopyStereo(_streamed.AsSpan(0, ready * 2), into, g0 + dg * i, dg);
+            }
+            pos += run;
             i += run;
         }
         source.Position = pos;

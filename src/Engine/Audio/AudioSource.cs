@@ -73,6 +73,9 @@ public sealed class AudioSource : Component
 
     internal bool InMixer { get; set; }
 
+    /// <summary>Decodes streamed clips ahead of this source; made the first time it plays one.</summary>
+    internal ClipStream? Stream { get; set; }
+
     public void Play() => StartAfter(0);
 
     /// <summary>Plays after the given seconds of real time.</summary>
@@ -128,6 +131,11 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisabled() => Stop();
-    protected override void OnDestroyed() => Stop();
+    protected override void OnDestroyed()
+    {
+        Stop();
+        Stream?.Dispose();
+        Stream = null;
+    }
     protected override bool WantsFrameCalls => false;
 }

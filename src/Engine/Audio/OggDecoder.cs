@@ -6,54 +6,25 @@ namespace Engine.Audio;
 internal static class OggDecoder
 {
     /// <summary>
-    /// A clip of the stream's full length that fills in on a worker thread, front to back, so a long
-    /// track never holds up a frame; the mixer reads silence from any part not decoded yet (decoding
-    /// runs far faster than playback). Null when the stream is not stereo or mono at sampleRate with a
-    /// known length: those are decoded whole instead.
+    /// A streamed clip of the stream: its length is read from the headers at once, its samples are
+    /// decoded in small blocks ahead of each source that plays it (<see cref="ClipStream"/>), so a
+    /// long track is never decoded whole nor held in memory. Null when the stream is not stereo or
+    /// mono at sampleRate with a known length: those are decoded whole instead.
     /// </summary>
-    public static AudioClip? DecodeInBackground(byte[] data, string name, int sampleRate)
+    public static AudioClip? OpenStreamed(byte[] data, string name, int sampleRate)
     {
-        VorbisReader reader;
         try
         {
-            reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
+            using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
+            var channels = reader.Channels;
+            var frames = reader.TotalSamples;
+            if (channels is < 1 or > 2 || reader.SampleRate != sampleRate || frames <= 0 || frames > int.MaxValue / channels) return null;
+            return new AudioClip(name, data, channels, sampleRate, frames);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"Ogg '{name}': cannot decode ({e.Message})", e);
         }
-        var channels = reader.Channels;
-        var frames = reader.TotalSamples;
-        if (channels is < 1 or > 2 || reader.SampleRate != sampleRate || frames <= 0 || frames > int.MaxValue / channels)
-        {
-            reader.Dispose();
-            return null;
-        }
-        var samples = new float[frames * channels];
-        var clip = new AudioClip(name, samples, channels, sampleRate, decodedFrames: 0);
-        clip.Ready = Task.Run(() =>
-        {
-            using (reader)
-            {
-                try
-                {
-                    var count = 0;
-                    while (count < samples.Length)
-                    {
-                        var want = Math.Min(samples.Length - count, 8192 * channels);
-                        var read = reader.ReadSamples(samples, count, want - want % channels);
-                        if (read <= 0) break;
-                        count += read;
-                        clip.DecodedFrames = count / channels;
-                    }
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    Log.Error($"Ogg '{name}': decoding stopped at {clip.DecodedFrames} of {clip.FrameCount} frames ({e.Message}); the rest is silent");
-                }
-            }
-        });
-        return clip;
     }
 
     public static AudioClip Decode(byte[] data, string name)

@@ -41,9 +41,9 @@ public sealed class SoundManager : AbstractService
     {
         _audioMixer = MasterAudioMixer.Load(Host.Audio);
         Clips = new AudioClipLibrary(Host.Platform.Content, _audioMixer.SampleRate);
-        // Effects and voices decode on a worker from the start, so no first play stalls a frame;
-        // music streams in as it starts.
-        _ = Clips.Preload(SoundPaths.Paths.Values.Where(p => !p.StartsWith(SoundPaths.MUSIC_FOLDER, StringComparison.Ordinal)));
+        // Effects and voices decode on a worker from the start, and the music's streams are opened
+        // there, so no first play stalls a frame.
+        _ = Clips.Preload(SoundPaths.Paths.Values);
         VOChannel = CreateChannel("VO GROUP", MasterAudioMixer.GROUP_VOICE_OVER, MasterAudioMixer.VO_VOLUME, 1);
         HelpVOChannel = CreateChannel("HELP VO GROUP", MasterAudioMixer.GROUP_VOICE_OVER, MasterAudioMixer.VO_VOLUME, 1);
         SFXChannel = CreateChannel("SFX GROUP", MasterAudioMixer.GROUP_SFX, MasterAudioMixer.SFX_VOLUME, 15);

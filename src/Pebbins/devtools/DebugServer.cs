@@ -107,8 +107,6 @@ public sealed partial class DebugServer : AbstractService
         Control.ButtonImage.Color = Control.ButtonImage.Color.WithAlpha(_uiToggled ? 1f : 0.3f);
     }
 
-    public bool UIToggled => _uiToggled;
-
     /// <summary>Time since set-up, hours:minutes:seconds with a fraction, with a day count in front after a day.</summary>
     public string TimeAlive => TimeSpan.FromSeconds(Host.Time.UnscaledTime - _startTime).ToString();
 

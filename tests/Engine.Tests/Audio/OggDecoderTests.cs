@@ -76,32 +76,86 @@ public class OggDecoderTests
         Assert.InRange(Rms(clip.Samples, 1, frames / 4, frames * 3 / 4), 0.25 / Math.Sqrt(2) * 0.9, 0.25 / Math.Sqrt(2) * 1.1);
     }
 
-    [Fact]
-    public async Task A_track_at_the_mixer_rate_loads_at_once_and_decodes_in_the_background_to_the_same_samples()
+    private static (AudioClip streamed, AudioClip whole) StreamedTrack(float seconds)
     {
         const int rate = AudioMixer.OutputSampleRate;
-        var frames = rate * 2;
+        var frames = (int)(rate * seconds);
         var pcm = new float[frames * 2];
-        for (var i = 0; i < frames; i++) pcm[i * 2] = pcm[i * 2 + 1] = 0.4f * MathF.Sin(2 * MathF.PI * 330 * i / rate);
+        for (var i = 0; i < frames; i++)
+        {
+            pcm[i * 2] = 0.4f * MathF.Sin(2 * MathF.PI * 330 * i / rate);
+            pcm[i * 2 + 1] = 0.3f * MathF.Sin(2 * MathF.PI * 220 * i / rate);
+        }
         var bytes = Encode(pcm, 2, rate);
-        var folder = Path.Combine(Path.GetTempPath(), "pebbins-ogg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "Resources", "Audio"));
-        try
-        {
-            File.WriteAllBytes(Path.Combine(folder, "Resources", "Audio", "track.ogg"), bytes);
-            var clip = new AudioClipLibrary(new ContentStore(folder)).Load("Audio/track")!;
-            var whole = AudioClip.Decode(bytes, "track");
+        return (OggDecoder.OpenStreamed(bytes, "track", rate)!, AudioClip.Decode(bytes, "track"));
+    }
 
-            // Its length is known before the samples are.
-            Assert.Equal(whole.FrameCount, clip.FrameCount);
-            await clip.Ready.WaitAsync(TimeSpan.FromSeconds(30));
-            Assert.Equal(clip.FrameCount, clip.DecodedFrames);
-            Assert.Equal(whole.Samples.ToArray(), clip.Samples.ToArray());
-        }
-        finally
+    /// <summary>Reads a stream as the mixer would, waiting for the worker where it has not decoded yet.</summary>
+    private static float[] ReadThrough(ClipStream stream, AudioClip clip, long from, int frames)
+    {
+        var result = new float[frames * 2];
+        var got = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (got < frames)
         {
-            Directory.Delete(folder, true);
+            var ready = stream.Read(clip, from + got, result.AsSpan(got * 2, Math.Min(1024, frames - got) * 2));
+            got += ready;
+            if (ready == 0)
+            {
+                Assert.True(DateTime.UtcNow < deadline, $"the stream gave {got} of {frames} frames");
+                Thread.Sleep(1);
+            }
         }
+        return result;
+    }
+
+    [Fact]
+    public void A_track_at_the_mixer_rate_streams_its_length_at_once_and_its_samples_block_by_block()
+    {
+        var (clip, whole) = StreamedTrack(8f);
+        Assert.True(clip.IsStreamed);
+        Assert.Equal(whole.FrameCount, clip.FrameCount);
+        Assert.Equal(0, clip.Samples.Length);
+        using var stream = new ClipStream();
+        // Longer than the ring: the worker refills behind the reader.
+        Assert.Equal(whole.Samples.ToArray(), ReadThrough(stream, clip, 0, clip.FrameCount));
+        Assert.InRange(stream.Buffered, 0, ClipStream.RingFrames);
+    }
+
+    [Fact]
+    public void A_jump_in_position_restarts_the_stream_there()
+    {
+        var (clip, whole) = StreamedTrack(6f);
+        using var stream = new ClipStream();
+        ReadThrough(stream, clip, 0, 4096);
+        const int at = 200_000;
+        Assert.Equal(whole.Samples.Slice(at * 2, 8192).ToArray(), ReadThrough(stream, clip, at, 4096));
+        Assert.Equal(whole.Samples[..8192].ToArray(), ReadThrough(stream, clip, 0, 4096));
+    }
+
+    [Fact]
+    public void A_source_playing_a_stream_keeps_time_and_finishes_at_the_end_of_the_track()
+    {
+        var (clip, _) = StreamedTrack(1.5f);
+        using var host = new EngineHost();
+        var source = new SceneObject("music").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        var heard = 0.0;
+        var buffer = new float[4096];
+        for (var frame = 0; frame < 60 && source.IsPlaying; frame++)
+        {
+            host.Step(1f / 60f);
+            int n;
+            while ((n = host.Audio.ReadOutput(buffer, 0, buffer.Length)) > 0)
+                for (var k = 0; k < n; k++) heard += buffer[k] * (double)buffer[k];
+            // No frame waits for the worker: after a second the track is a second in, decoded or not.
+            if (frame == 59) Assert.Equal(1f, source.Time, 2);
+            Thread.Sleep(2);
+        }
+        Assert.True(heard > 100, "the stream played silence");
+        for (var frame = 0; frame < 40; frame++) host.Step(1f / 60f);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]

@@ -150,12 +150,17 @@ public sealed class DebugServerSafetyTests : IDisposable
 public sealed class DebugServerStartTests
 {
     [Fact]
-    public void Without_being_asked_for_no_debug_server_exists_and_nothing_listens()
+    public void Without_being_asked_for_in_a_development_build_no_debug_server_exists()
     {
+        // A development host that does not ask (every test host, the tools, a run without --dev) gets no server at all.
         using var game = new GameFixture(options: new GameOptions { Development = true });
         Assert.Empty(game.Host.FindAll<DebugServer>());
-        using var probe = new TcpClient();
-        Assert.ThrowsAny<SocketException>(() => probe.Connect(IPAddress.Loopback, DebugServer.DEFAULT_PORT));
+        Assert.Equal(0, game.Count("debug token:"));
+        // A release build that asks gets none either.
+        var release = new PlatformServices(Path.Combine(Path.GetTempPath(), "pebbins-release-debug"), PlatformServices.FindContentRoot(),
+            new DeviceInfo { IsDevelopmentBuild = false }, persistPreferences: false);
+        using var releaseGame = new GameFixture(platform: release, options: new GameOptions { DebugServer = new DebugServerOptions { Port = 0 } });
+        Assert.Empty(releaseGame.Host.FindAll<DebugServer>());
     }
 
     [Fact]

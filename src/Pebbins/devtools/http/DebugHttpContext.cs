@@ -27,9 +27,6 @@ public sealed class DebugHttpContext
     public DebugHttpResponse Response { get; } = new();
     /// <summary>The request carried this run's token.</summary>
     public bool Authorised { get; }
-    /// <summary>Completes once the reply has been sent (or the connection was lost).</summary>
-    public Task Sent => _sent.Task;
-    private readonly TaskCompletionSource _sent = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public void Close()
     {
@@ -71,7 +68,6 @@ public sealed class DebugHttpContext
         finally
         {
             _client.Dispose();
-            _sent.TrySetResult();
         }
     }
 

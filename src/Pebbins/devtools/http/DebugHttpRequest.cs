@@ -6,7 +6,6 @@ public sealed class DebugHttpRequest
     public DebugHttpRequest(string method, string rawTarget, IReadOnlyDictionary<string, string> headers)
     {
         HttpMethod = method;
-        RawUrl = rawTarget;
         Headers = headers;
         var q = rawTarget.IndexOf('?');
         RawPath = q < 0 ? rawTarget : rawTarget[..q];
@@ -14,8 +13,6 @@ public sealed class DebugHttpRequest
     }
 
     public string HttpMethod { get; }
-    /// <summary>The request target as it came, path and query.</summary>
-    public string RawUrl { get; }
     /// <summary>The path before any decoding.</summary>
     public string RawPath { get; }
     /// <summary>Header names are matched without regard to case.</summary>

@@ -23,7 +23,6 @@ public sealed class DebugHttpResponse
     public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>A file whose bytes follow the headers, streamed in blocks.</summary>
     public string? FilePath { get; private set; }
-    public long ContentLength => FilePath != null ? new FileInfo(FilePath).Length : _body.Length;
     /// <summary>Whether a route has written anything yet.</summary>
     public bool Written { get; private set; }
 
