@@ -20,6 +20,8 @@ public static class CommandLine
         Usage: Pebbins.Desktop [options]
 
           --level PATH       open straight onto the board of this level file
+          --moves FILE       make the slides of this moves file (the play tool's format) as
+                             drags in the window, each at its board tick (needs --level)
           --screen NAME      open a view, pop-up or overlay of the screen gallery by
                              its class name, with a sample payload
           --screenshot PATH  save the last frame as a PNG at PATH and exit
@@ -91,6 +93,7 @@ public static class CommandLine
                 "--help" => Flag(options with { Help = true }, NoValue),
                 "--dev" => Flag(options with { Development = true }, NoValue),
                 "--level" => options with { LevelPath = Value() },
+                "--moves" => options with { MovesPath = Value() },
                 "--screen" => options with { Screen = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDir = Value() },
@@ -107,6 +110,7 @@ public static class CommandLine
             };
         }
         if (options.Screen != null && options.LevelPath != null) throw new CommandLineException("--screen and --level cannot be given together");
+        if (options.MovesPath != null && options.LevelPath == null) throw new CommandLineException("--moves needs --level");
         if (!options.Development && (options.DebugPort != null || options.DebugBind != null))
             throw new CommandLineException((options.DebugPort != null ? "--debug-port" : "--debug-bind") + " needs --dev");
         if (options.ScreenshotPath != null && options.Frames == null) options = options with { Frames = DefaultScreenshotFrames };

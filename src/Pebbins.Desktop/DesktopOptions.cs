@@ -7,6 +7,8 @@ public sealed record DesktopOptions
 {
     public bool Help { get; init; }
     public string? LevelPath { get; init; }
+    /// <summary>Slides to make in the level as real drags (the level tools' moves file).</summary>
+    public string? MovesPath { get; init; }
     public string? Screen { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }

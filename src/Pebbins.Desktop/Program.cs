@@ -3,6 +3,7 @@ using Engine;
 using Engine.MonoGame.Hosting;
 using Microsoft.Xna.Framework.Graphics;
 using Pebbins;
+using Pebbins.Board;
 using Pebbins.Desktop;
 
 DesktopOptions options;
@@ -34,8 +35,28 @@ if (options.LevelPath != null && !File.Exists(options.LevelPath))
 
 // An unplayable level still opens the window, which shows why; the reason also goes to standard
 // error and the exit code says the level was refused.
-var levelProblems = options.LevelPath is { } levelToCheck ? PebbinsGame.ReadLevel(levelToCheck, out _) : [];
+LevelData? levelRead = null;
+var levelProblems = options.LevelPath is { } levelToCheck ? PebbinsGame.ReadLevel(levelToCheck, out levelRead) : [];
 foreach (var problem in levelProblems) Console.Error.WriteLine($"Pebbins: {options.LevelPath}: {problem}");
+
+List<MoveData>? moves = null;
+if (options.MovesPath is { } movesPath && levelRead != null)
+{
+    List<string> movesProblems;
+    try
+    {
+        movesProblems = MoveData.Parse(BoundedFile.ReadAllText(movesPath), levelRead, out moves);
+    }
+    catch (UnreadableFileException e)
+    {
+        movesProblems = [$"cannot be read: {e.Message}"];
+    }
+    if (movesProblems.Count > 0)
+    {
+        foreach (var problem in movesProblems) Console.Error.WriteLine($"Pebbins: --moves: {movesPath}: {problem}");
+        return 2;
+    }
+}
 
 Log.Enabled = options.Development;
 if (options.Development) Log.AddSink(Log.ConsoleSink);
@@ -61,6 +82,8 @@ var hostOptions = new MonoGameHostOptions
     ScreenshotPath = options.ScreenshotPath,
     Frames = options.Frames,
     RecordAudioPath = options.RecordAudioPath is { } wav ? Path.GetFullPath(wav) : null,
+    // Scripted slides land on the board ticks the play tool counts only with frames of a fixed length.
+    FixedFrameTime = moves != null ? MoveScript.FRAME_TIME : null,
 };
 
 MonoGameHost game;
@@ -87,6 +110,12 @@ using (game)
             : null,
         AnalyticsUrl = options.AnalyticsUrl?.OriginalString,
     }, game.RequestExit);
+    if (moves != null)
+        _ = new MoveScript(game.Host, moves, pixel =>
+        {
+            var window = game.Window.ClientBounds;
+            return ((int)MathF.Round(pixel.X * window.Width / game.Host.ScreenWidth), (int)MathF.Round(pixel.Y * window.Height / game.Host.ScreenHeight));
+        });
     try
     {
         game.Run();

@@ -6,7 +6,8 @@ namespace Pebbins.ArtGen;
 /// <summary>
 /// Hand-written pictures: art/ATLAS/NAME.svg. The root element's &lt;title&gt; is the NAMES.md line;
 /// an optional data-pivot="x y" gives the pivot in canvas pixels (default: Tiles use the tile canvas
-/// centre, other atlases the middle of the canvas).
+/// centre, other atlases the middle of the canvas); an optional data-border="left bottom right top"
+/// gives a nine-slice picture's borders in canvas pixels, which the atlas carries to the game.
 /// </summary>
 public static class SvgFolder
 {
@@ -45,7 +46,18 @@ public static class SvgFolder
             (px, py) = (TileCanvas.Cx, TileCanvas.Cy);
         }
         else (px, py) = (width / 2, height / 2);
-        return new Picture(Path.GetFileNameWithoutExtension(file), atlas, text, px, py, title);
+        return new Picture(Path.GetFileNameWithoutExtension(file), atlas, text, px, py, title) { Border = Border(root, file) };
+    }
+
+    private static double[]? Border(XElement root, string file)
+    {
+        var border = (string?)root.Attribute("data-border");
+        if (border == null) return null;
+        var parts = border.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var values = new double[4];
+        if (parts.Length != 4 || !parts.Select((p, i) => double.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out values[i]) && values[i] >= 0).All(ok => ok))
+            throw new InvalidOperationException($"{file}: data-border must be four numbers of pixels, not negative: left bottom right top");
+        return values;
     }
 
     private static double Number(XElement root, string attribute, string file) =>

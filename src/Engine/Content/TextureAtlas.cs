@@ -36,8 +36,15 @@ public sealed class TextureAtlas
         var texture = new TextureRef(folder.Length == 0 ? file.Texture : folder + "/" + file.Texture, file.Width, file.Height);
         var sprites = new Dictionary<string, Sprite>();
         foreach (var r in file.Regions)
+        {
+            if (r.Border is { Length: not 4 } || r.Border?.Any(b => b < 0) == true)
+                throw new FormatException($"atlas '{name}' region '{r.Name}': border must be four pixel counts, not negative (left, bottom, right, top)");
             sprites[r.Name] = new Sprite(r.Name, texture, r.X, r.Y, r.W, r.H, new Vector2(r.PivotX, r.PivotY),
-                file.PixelsPerUnit > 0 ? file.PixelsPerUnit : 100f);
+                file.PixelsPerUnit > 0 ? file.PixelsPerUnit : 100f)
+            {
+                Border = r.Border is { } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero,
+            };
+        }
         return new TextureAtlas(name, texture, sprites);
     }
 
@@ -61,5 +68,7 @@ public sealed class TextureAtlas
         public int H { get; set; }
         [JsonPropertyName("pivotX")] public float PivotX { get; set; } = 0.5f;
         [JsonPropertyName("pivotY")] public float PivotY { get; set; } = 0.5f;
+        /// <summary>Nine-slice border in pixels: left, bottom, right, top.</summary>
+        public int[]? Border { get; set; }
     }
 }

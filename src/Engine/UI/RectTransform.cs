@@ -10,8 +10,10 @@ namespace Engine.UI;
 ///
 /// AnchoredPosition is the transform's local x and y, and the transform's local scale scales the
 /// element (and its children) about its pivot, so transform tweens move and scale UI as they do
-/// sprites. Rotation is not applied to UI. An object under a canvas without a RectTransform
-/// takes its parent's rectangle.
+/// sprites. The transform's local rotation (degrees, anticlockwise) turns the element, its text
+/// and its children about its pivot, for drawing and for hit tests; masks and culling still use
+/// the unturned rectangles. An object under a canvas without a RectTransform takes its parent's
+/// rectangle.
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -7,7 +7,8 @@ public enum ImageType { Simple, Sliced }
 
 /// <summary>
 /// A picture filling its rectangle, or a solid colour when it has no sprite. Sliced images keep
-/// their Border (sprite pixels: left, bottom, right, top) at native size and stretch the middle.
+/// their border (sprite pixels: left, bottom, right, top) at native size and stretch the middle;
+/// the border is the image's own Border when set, else the one its sprite carries from the atlas.
 /// </summary>
 public sealed class UIImage : UIGraphic
 {
@@ -49,7 +50,7 @@ public sealed class UIImage : UIGraphic
             AddQuad(into, TextureRef.White, 0, 0, 1, 1, rect, color);
             return;
         }
-        if (Type == ImageType.Sliced && Border != Vector4.Zero)
+        if (Type == ImageType.Sliced && SliceBorder(sprite) != Vector4.Zero)
         {
             EmitSliced(into, sprite, rect, color, context.PixelScale);
             return;
@@ -66,13 +67,16 @@ public sealed class UIImage : UIGraphic
         return new Rect(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
+    private Vector4 SliceBorder(Sprite sprite) => Border != Vector4.Zero ? Border : sprite.Border;
+
     private void EmitSliced(List<DrawCommand> into, Sprite sprite, Rect rect, Color4 color, Vector2 pixelScale)
     {
+        var border = SliceBorder(sprite);
         // Source borders, clamped to the sprite, then their size on screen.
-        var sl = Math.Clamp((int)Border.X, 0, sprite.Width);
-        var sr = Math.Clamp((int)Border.Z, 0, sprite.Width - sl);
-        var sb = Math.Clamp((int)Border.Y, 0, sprite.Height);
-        var st = Math.Clamp((int)Border.W, 0, sprite.Height - sb);
+        var sl = Math.Clamp((int)border.X, 0, sprite.Width);
+        var sr = Math.Clamp((int)border.Z, 0, sprite.Width - sl);
+        var sb = Math.Clamp((int)border.Y, 0, sprite.Height);
+        var st = Math.Clamp((int)border.W, 0, sprite.Height - sb);
         var units = UnitsPerSpritePixel(sprite);
         float l = sl * units * pixelScale.X, r = sr * units * pixelScale.X;
         float b = sb * units * pixelScale.Y, t = st * units * pixelScale.Y;

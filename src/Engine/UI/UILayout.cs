@@ -9,12 +9,16 @@ namespace Engine.UI;
 /// </summary>
 internal readonly struct UILayout
 {
-    public UILayout(Rect rect, Vector2 scale, Vector2 offset)
+    public UILayout(Rect rect, Vector2 scale, Vector2 offset, Vector2 pivot = default)
     {
         Rect = rect;
         Scale = scale;
         Offset = offset;
+        Pivot = pivot;
     }
+
+    /// <summary>The element's pivot in canvas units: what it scales and turns about.</summary>
+    public Vector2 Pivot { get; }
 
     public Rect Rect { get; }
     public Vector2 Scale { get; }
@@ -37,6 +41,6 @@ internal readonly struct UILayout
         var local = rt.Transform.LocalScale;
         var s = new Vector2(local.X, local.Y);
         // Scaling about the pivot: v -> pivot + (v - pivot) * s, then the parent's mapping.
-        return new UILayout(new Rect(min.X, min.Y, size.X, size.Y), s * Scale, Offset + pivotPoint * (Vector2.One - s) * Scale);
+        return new UILayout(new Rect(min.X, min.Y, size.X, size.Y), s * Scale, Offset + pivotPoint * (Vector2.One - s) * Scale, ToCanvas(pivotPoint));
     }
 }

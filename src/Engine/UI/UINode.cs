@@ -38,6 +38,9 @@ public sealed class UINode : IEnumerable
 
     public void Add(UINode child) => _parts.Add(child);
 
+    /// <summary>Several components at once, for a look made of more than one (an image and its picture).</summary>
+    public void Add(IEnumerable<Component> components) => _parts.AddRange(components);
+
     /// <summary>Several children at once, for lists made in a loop.</summary>
     public void Add(IEnumerable<UINode> children) => _parts.AddRange(children);
 

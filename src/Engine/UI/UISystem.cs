@@ -205,7 +205,10 @@ public sealed class UISystem
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var rt = child.GetComponent<RectTransform>();
-            var hit = RaycastNode(child, rt == null ? layout : layout.Child(rt), space, blocks, point);
+            var childLayout = rt == null ? layout : layout.Child(rt);
+            // A turned element is hit where its unturned self would be under the point turned back.
+            var childPoint = rt == null || child.Transform.LocalRotation == 0f ? point : Vector2.Transform(point, Inverse(Turn(child, childLayout, space)));
+            var hit = RaycastNode(child, childLayout, space, blocks, childPoint);
             if (hit != null) return hit;
         }
         if (!blocks) return null;
@@ -224,11 +227,23 @@ public sealed class UISystem
         EnsureLayout();
         var space = CanvasSpace.Of(canvas);
         var from = into.Count;
-        EmitNode(into, canvas.SceneObject, RootLayout(canvas), space, 1f, space.PixelBounds, false);
+        EmitNode(into, canvas.SceneObject, RootLayout(canvas), space, 1f, space.PixelBounds, false, Matrix3x2.Identity, 0f);
         space.ToWorld(into, from);
     }
 
-    private void EmitNode(List<DrawCommand> into, SceneObject obj, in UILayout layout, in CanvasSpace space, float alpha, Rect visible, bool clipped)
+    /// <summary>
+    /// The turn of an element about its pivot, in canvas pixels (y down, so an anticlockwise turn on
+    /// screen is a negative angle there).
+    /// </summary>
+    private static Matrix3x2 Turn(SceneObject obj, in UILayout layout, in CanvasSpace space) =>
+        Matrix3x2.CreateRotation(-obj.Transform.LocalRotation * (MathF.PI / 180f), space.ToPixels(layout.Pivot));
+
+    private static Matrix3x2 Inverse(Matrix3x2 m) => Matrix3x2.Invert(m, out var inverse) ? inverse : Matrix3x2.Identity;
+
+    /// <param name="turn">The turns of the element and its parents, unturned canvas pixels to drawn ones.</param>
+    /// <param name="angle">Their sum, radians anticlockwise.</param>
+    private void EmitNode(List<DrawCommand> into, SceneObject obj, in UILayout layout, in CanvasSpace space, float alpha, Rect visible, bool clipped,
+        Matrix3x2 turn, float angle)
     {
         var group = obj.GetComponent<FadingGroup>();
         if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
@@ -240,7 +255,8 @@ public sealed class UISystem
             clipped = true;
         }
         var components = obj.Components;
-        if (rect.Overlaps(visible))
+        // Turned elements are drawn whatever their unturned rectangle overlaps.
+        if (angle != 0f || rect.Overlaps(visible))
         {
             var context = default(UIDrawContext);
             var prepared = false;
@@ -254,6 +270,7 @@ public sealed class UISystem
                 }
                 var start = into.Count;
                 g.Emit(into, context);
+                if (angle != 0f) Apply(into, start, turn, angle);
                 if (clipped) Clip(into, start, visible);
             }
         }
@@ -263,7 +280,21 @@ public sealed class UISystem
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var rt = child.GetComponent<RectTransform>();
-            EmitNode(into, child, rt == null ? layout : layout.Child(rt), space, alpha, visible, clipped);
+            var childLayout = rt == null ? layout : layout.Child(rt);
+            var degrees = rt == null ? 0f : child.Transform.LocalRotation;
+            if (degrees == 0f) EmitNode(into, child, childLayout, space, alpha, visible, clipped, turn, angle);
+            else EmitNode(into, child, childLayout, space, alpha, visible, clipped, Turn(child, childLayout, space) * turn, angle + degrees * (MathF.PI / 180f));
+        }
+    }
+
+    private static void Apply(List<DrawCommand> into, int from, Matrix3x2 turn, float angle)
+    {
+        for (var i = from; i < into.Count; i++)
+        {
+            var c = into[i];
+            c.Position = Vector2.Transform(c.Position, turn);
+            c.Rotation += angle;
+            into[i] = c;
         }
     }
 

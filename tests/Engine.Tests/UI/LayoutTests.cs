@@ -24,6 +24,17 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1024, 768, ScreenMatchMode.Expand, 0.8f)]
+    [InlineData(2560, 1080, ScreenMatchMode.Expand, 1.5f)]
+    [InlineData(1024, 768, ScreenMatchMode.Shrink, 1.0666667f)]
+    [InlineData(2560, 1080, ScreenMatchMode.Shrink, 2f)]
+    public void Expand_fits_the_whole_reference_on_screen_and_shrink_covers_the_screen_with_it(int sw, int sh, ScreenMatchMode mode, float expected)
+    {
+        var scaler = new CanvasScaler { ReferenceResolution = new Vector2(1280, 720), ScreenMatchMode = mode };
+        Assert.Equal(expected, scaler.ScaleFactorFor(sw, sh), 4);
+    }
+
+    [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]
     public void Match_is_kept_between_width_and_height(float set, float kept)

@@ -223,6 +223,32 @@ public sealed class PlayLoopTests : IDisposable
         Assert.Equal(moves, ui.shownMoves);
     }
 
+    /// <summary>Counts the chances the play area gives the rating prompt.</summary>
+    private sealed class CountingRating : IRatingController
+    {
+        public int chances;
+        public void CheckForRatingRequest() => chances++;
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Only_a_players_win_is_a_chance_for_the_rating_prompt_never_a_win_in_the_editor(bool editing, int chances)
+    {
+        var rating = new CountingRating();
+        var level = Grid(3, 3).Portal(1, 2);
+        _script.At(0, 1, StandInWalker.PORTAL);
+        Pebbins(1, 1, area =>
+        {
+            area.SetupRatingController(rating);
+            // The level as it will be played, Pebbins and all.
+            if (editing) area.catalogue = new EditingCatalogue("Fixture", LevelDataLoader.ToJson(level));
+        }, level);
+        RunToEnd();
+        Assert.True(Area.levelWon);
+        Assert.Equal(chances, rating.chances);
+    }
+
     [Fact]
     public void A_won_level_the_catalogue_does_not_list_is_shown_but_records_nothing()
     {

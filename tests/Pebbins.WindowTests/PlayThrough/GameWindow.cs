@@ -57,16 +57,18 @@ public sealed class GameWindow
     /// fails the call. Answers the warnings the game logged. A window that MonoGame fails to set up
     /// is played again from the start (<see cref="DriverFault"/>).
     /// </summary>
-    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script) =>
-        DriverFault.Retried(() => PlayOnce(levelPath, script));
+    /// <param name="scenes">Registers scenes the game does not have yet (stand-ins for screens not built), after the boot.</param>
+    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script,
+        int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null) =>
+        DriverFault.Retried(() => PlayOnce(levelPath, script, width, height, scenes));
 
-    private static IReadOnlyList<string> PlayOnce(string levelPath, Func<GameWindow, Task> script)
+    private static IReadOnlyList<string> PlayOnce(string levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
     {
         using var temp = TestPaths.NewTempFolder();
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
-            new DeviceInfo { ScreenWidth = DEFAULT_WIDTH, ScreenHeight = DEFAULT_HEIGHT }, persistPreferences: false);
+            new DeviceInfo { ScreenWidth = width, ScreenHeight = height }, persistPreferences: false);
         // Scripted frame by frame at a fixed step: pacing to 60 Hz would only make the tests slower.
-        var options = new MonoGameHostOptions { Width = DEFAULT_WIDTH, Height = DEFAULT_HEIGHT, FixedFrameTime = FRAME_TIME, Paced = false };
+        var options = new MonoGameHostOptions { Width = width, Height = height, FixedFrameTime = FRAME_TIME, Paced = false };
         var log = new List<string>();
         Action<LogLevel, string> sink = (level, line) =>
         {
@@ -83,6 +85,7 @@ public sealed class GameWindow
             {
                 // Booted as a player's build boots: no development tools.
                 PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);
+                scenes?.Invoke(game.Host);
                 Log.Enabled = true;
                 var window = new GameWindow(game);
                 game.Host.AfterStep += () =>
@@ -188,6 +191,29 @@ public sealed class GameWindow
             SdlInputInjector.MouseMove(x, y);
             await NextFrame();
         }
+    }
+
+    /// <summary>A press and release on a screen pixel of the host (an interface element's place), one frame each.</summary>
+    public async Task ClickScreen(Vector2 pixel)
+    {
+        var window = _game.Window.ClientBounds;
+        var x = (int)MathF.Round(pixel.X * window.Width / Host.ScreenWidth);
+        var y = (int)MathF.Round(pixel.Y * window.Height / Host.ScreenHeight);
+        SdlInputInjector.MouseMove(x, y);
+        await NextFrame();
+        SdlInputInjector.MouseButton(0, true, x, y);
+        await NextFrame();
+        SdlInputInjector.MouseButton(0, false, x, y);
+        await NextFrame();
+    }
+
+    /// <summary>A key goes down and up again, a frame each.</summary>
+    public async Task PressKey(Key key)
+    {
+        SdlInputInjector.Key(key, true);
+        await NextFrame();
+        SdlInputInjector.Key(key, false);
+        await NextFrame();
     }
 
     public async Task Release(Vector3 world)

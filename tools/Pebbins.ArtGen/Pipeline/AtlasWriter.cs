@@ -44,7 +44,8 @@ public static class AtlasWriter
             var p = ordered[i];
             var r = byName[p.Name];
             sb.Append($"    {{\"name\": \"{p.Name}\", \"x\": {p.X}, \"y\": {p.Y}, \"w\": {p.Width}, \"h\": {p.Height}, " +
-                      $"\"pivotX\": {Pivot(r.PivotX)}, \"pivotY\": {Pivot(r.PivotY)}}}");
+                      $"\"pivotX\": {Pivot(r.PivotX)}, \"pivotY\": {Pivot(r.PivotY)}" +
+                      (r.Border is { } b ? $", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]}}" : "}"));
             sb.Append(i + 1 < ordered.Count ? ",\n" : "\n");
         }
         sb.Append("  ]\n}\n");

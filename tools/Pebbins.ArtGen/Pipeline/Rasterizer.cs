@@ -33,7 +33,14 @@ public static class Rasterizer
         // Pivots count from the bottom left of the region.
         var px = (pivotX - box.Left) / (double)box.Width;
         var py = (box.Bottom - pivotY) / (double)box.Height;
-        return new RenderedPicture(picture, trimmed, px, py);
+        return new RenderedPicture(picture, trimmed, px, py) { Border = TrimmedBorder(picture.Border, scale, box, width, height) };
+    }
+
+    private static int[]? TrimmedBorder(double[]? border, int scale, SKRectI box, int width, int height)
+    {
+        if (border == null) return null;
+        int Cut(double value, int trimmed) => Math.Max(0, (int)Math.Round(value * scale) - trimmed);
+        return [Cut(border[0], box.Left), Cut(border[1], height - box.Bottom), Cut(border[2], width - box.Right), Cut(border[3], box.Top)];
     }
 
     private static SKRectI DrawnBox(SKBitmap bitmap, string name)

@@ -37,10 +37,10 @@ public sealed class WidgetGalleryView : BaseView
         var stripContent = new RectTransform { AnchorMin = new(0, 0), AnchorMax = new(0, 1), Pivot = new(0, 0.5f), SizeDelta = Vector2.Zero };
         var fill = RectTransform.Fill();
         // The knob spans the track's height and stands out 6 units above and below it.
-        var knob = RectTransform.At(new(0, 0.5f), new(28, 12));
+        var knob = RectTransform.At(new(0, 0.5f), new(40, 12));
         knob.Pivot = new(0.5f, 0.5f);
         var slider = new UISlider { FillRect = fill, HandleRect = knob, MinValue = 0, MaxValue = 10, WholeNumbers = true };
-        var checkmark = new UIImage { Color = INK, RaycastTarget = false };
+        var checkmark = new UIImage { RaycastTarget = false };
         var fieldText = Label("", 26, TextAnchor.MiddleLeft, INK);
         fieldText.Margin = new Vector4(12, 0, 12, 0);
         var placeholder = Label("Type a name", 26, TextAnchor.MiddleLeft, TRACK);
@@ -56,13 +56,14 @@ public sealed class WidgetGalleryView : BaseView
         new UINode("UICanvas")
         {
             new Canvas(),
-            new CanvasScaler { ReferenceResolution = REFERENCE_RESOLUTION, MatchWidthOrHeight = 0.5f },
+            // The whole page fits whatever the window's shape; wider or taller windows give it room.
+            new CanvasScaler { ReferenceResolution = REFERENCE_RESOLUTION, ScreenMatchMode = ScreenMatchMode.Expand },
             new UINode("Background") { RectTransform.Fill(), new UIImage { Color = BACKGROUND, RaycastTarget = false } },
             new UINode("Title") { RectTransform.Between(new(0, 0.88f), new(1, 0.98f)), Label("Interface toolkit", 44, TextAnchor.MiddleCenter, PANEL) },
             new UINode("Controls")
             {
-                RectTransform.At(new(0.03f, 0.45f), new(380, 540)),
-                new UIImage { Color = PANEL },
+                RectTransform.At(new(0.03f, 0.55f), new(380, 500)),
+                Art(UIArt.PANEL, sliced: true),
                 new VerticalLayoutGroup { Padding = new(20, 20, 20, 20), Spacing = 16, ControlChildWidth = true },
                 Button("PlayButton", "Play"),
                 Button("DisabledButton", "Disabled"),
@@ -79,27 +80,27 @@ public sealed class WidgetGalleryView : BaseView
                     new UINode("Box")
                     {
                         RectTransform.At(new(0, 0.5f), new(44, 44)),
-                        new UIImage { Color = TRACK },
+                        Art(UIArt.CHECKBOX),
                         new UIToggle { Checkmark = checkmark, IsOn = true },
-                        new UINode("Mark") { RectTransform.Fill(9), checkmark },
+                        new UINode("Mark") { RectTransform.Fill(), checkmark, new AtlasedImage { AtlasName = UIArt.ATLAS, SpriteName = UIArt.CHECKBOX_CHECKED, NativeSize = false } },
                     },
                     new UINode("Text") { new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new(-60, 0), AnchoredPosition = new(30, 0) }, Label("A check box", 26, TextAnchor.MiddleLeft, INK) },
                 },
                 new UINode("Slider")
                 {
                     new RectTransform { SizeDelta = new(340, 40) },
-                    new UIImage { Color = TRACK },
+                    Art(UIArt.SLIDER_TRACK, sliced: true),
                     slider,
-                    new UINode("Fill") { fill, new UIImage { Color = BUTTON, RaycastTarget = false } },
-                    new UINode("Knob") { knob, new UIImage { Color = INK, RaycastTarget = false } },
+                    new UINode("Fill") { fill, Art(UIArt.SLIDER_FILL, sliced: true, hit: false) },
+                    new UINode("Knob") { knob, Art(UIArt.SLIDER_KNOB, hit: false) },
                 },
                 new UINode("SliderValue") { new RectTransform { SizeDelta = new(340, 36) }, (view._sliderLabel = Label("Volume 0", 24, TextAnchor.MiddleCenter, INK)) },
                 new UINode("Status") { new RectTransform { SizeDelta = new(340, 36) }, (view._status = Label("", 22, TextAnchor.MiddleCenter, INK)) },
             },
             new UINode("List")
             {
-                RectTransform.At(new(0.5f, 0.45f), new(360, 540)),
-                new UIImage { Color = PANEL },
+                RectTransform.At(new(0.5f, 0.55f), new(360, 500)),
+                Art(UIArt.PANEL, sliced: true),
                 new RectMask(),
                 new ScrollView { Content = listContent, Horizontal = false },
                 new UINode("Content")
@@ -112,8 +113,8 @@ public sealed class WidgetGalleryView : BaseView
             },
             new UINode("Strip")
             {
-                RectTransform.At(new(0.97f, 0.45f), new(340, 160)),
-                new UIImage { Color = PANEL },
+                RectTransform.At(new(0.97f, 0.52f), new(340, 160)),
+                Art(UIArt.PANEL, sliced: true),
                 new RectMask(),
                 new ScrollView { Content = stripContent, Vertical = false },
                 new UINode("Content")
@@ -124,10 +125,22 @@ public sealed class WidgetGalleryView : BaseView
                     Enumerable.Range(1, STRIP_TILES).Select(Tile),
                 },
             },
+            new UINode("Icons")
+            {
+                RectTransform.At(new(0.5f, 0.02f), new(1240, 76)),
+                new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = TextAnchor.MiddleCenter },
+                Icons.Select(IconButton),
+            },
+            new UINode("Stars")
+            {
+                RectTransform.At(new(0.97f, 0.93f), new(200, 60)),
+                new HorizontalLayoutGroup { Spacing = 4, ChildAlignment = TextAnchor.MiddleCenter },
+                new[] { UIArt.STAR_LIT, UIArt.STAR_LIT, UIArt.STAR_UNLIT }.Select((star, i) => new UINode("Star" + i) { new RectTransform { SizeDelta = new(60, 60) }, Art(star, hit: false) }),
+            },
             new UINode("Field")
             {
-                RectTransform.At(new(0.97f, 0.78f), new(340, 56)),
-                new UIImage { Color = PANEL },
+                RectTransform.At(new(0.97f, 0.8f), new(340, 64)),
+                Art(UIArt.PANEL, sliced: true),
                 new UIInputField { TextComponent = fieldText, Placeholder = placeholder, Caret = caret, CharacterLimit = 16 },
                 new UINode("Placeholder") { RectTransform.Fill(), placeholder },
                 new UINode("Text") { RectTransform.Fill(), fieldText },
@@ -135,8 +148,8 @@ public sealed class WidgetGalleryView : BaseView
             },
             new UINode("Carousel")
             {
-                RectTransform.At(new(0.97f, 0.1f), new(340, 140)),
-                new UIImage { Color = PANEL },
+                RectTransform.At(new(0.97f, 0.22f), new(340, 140)),
+                Art(UIArt.PANEL, sliced: true),
                 new RectMask(),
                 carousel,
                 new UINode("Content") { carouselContent, new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft } },
@@ -163,11 +176,19 @@ public sealed class WidgetGalleryView : BaseView
     private static UIText Label(string text, float size, TextAnchor alignment, Color4 colour) =>
         new() { Text = text, FontSize = size, Alignment = alignment, Color = colour, RichText = false, WrapText = false };
 
+    /// <summary>An image showing a picture of the UI atlas, nine-sliced by the atlas's borders when asked.</summary>
+    private static Component[] Art(string sprite, bool sliced = false, bool hit = true) =>
+    [
+        new UIImage { Type = sliced ? ImageType.Sliced : ImageType.Simple, RaycastTarget = hit, PreserveAspect = !sliced },
+        new AtlasedImage { AtlasName = UIArt.ATLAS, SpriteName = sprite, NativeSize = false },
+    ];
+
     private static UINode Button(string name, string label) => new(name)
     {
-        new RectTransform { SizeDelta = new(340, 64) },
-        new UIImage { Color = BUTTON },
+        new RectTransform { SizeDelta = new(340, 72) },
+        Art(UIArt.BUTTON_WIDE, sliced: true),
         new VantorUIButton(),
+        new ButtonLooks { Look = UIArt.BUTTON_WIDE },
         new UINode("Label") { RectTransform.Fill(), Label(label, 30, TextAnchor.MiddleCenter, INK) },
     };
 
@@ -191,6 +212,17 @@ public sealed class WidgetGalleryView : BaseView
             new UINode("Label") { RectTransform.Fill(), Label(label, 26, TextAnchor.MiddleCenter, INK) },
         };
     }
+
+    public static readonly string[] Icons = ["play", "restart", "book", "back", "menu", "next", "replay", "close", "music", "sound", "settings", "left", "right", "plus", "minus"];
+
+    private static UINode IconButton(string icon) => new(icon + "Button")
+    {
+        new RectTransform { SizeDelta = new(72, 75) },
+        Art(UIArt.BUTTON_ROUND),
+        new VantorUIButton(),
+        new ButtonLooks { Look = UIArt.BUTTON_ROUND },
+        new UINode("Icon") { RectTransform.At(new(0.5f, 0.54f), new(40, 40)), Art(UIArt.Icon(icon), hit: false) },
+    };
 
     private static SceneObject CarouselEntry(SceneObject? parent)
     {

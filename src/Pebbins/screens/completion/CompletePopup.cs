@@ -114,6 +114,8 @@ public class CompletePopup : InGamePopup
         if (SceneObject.Find(STARS_PATH) is { } stars)
             foreach (var child in stars.Children)
                 if (child.GetComponent<CompletionStar>() is { } star) _stars.Add(star);
+        // Set up now, so their first frame keeps these handlers and the buttons stay off until the count is done.
+        foreach (var b in new[] { _replayButton, _nextButton, _menuButton }) b?.Setup();
         _replayButton?.AddButtonPressedHandler(HandleReplayPress);
         _nextButton?.AddButtonPressedHandler(HandleNextPress);
         _menuButton?.AddButtonPressedHandler(HandleMenuPress);

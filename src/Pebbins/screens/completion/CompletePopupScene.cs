@@ -42,8 +42,8 @@ public static class CompletePopupScene
             Text("TitleText", RectTransform.Between(new Vector2(0, 0.82f), Vector2.One), 54, InGameArt.PANEL_TEXT, bold: true),
             Text("SubtitleText", RectTransform.Between(Vector2.Zero, new Vector2(1, 0.32f)), 34, InGameArt.PANEL_TEXT, bold: false));
         WorldCanvas(content, "MoveDisplay", new Vector2(800, 270), new Vector2(0, -1.35f), SortingLayerNames.POPUP, TEXT_ORDER, camera,
-            Count("MoveDisplay", new Vector2(0.14f, 0.5f)),
-            Count("BestDisplay", new Vector2(0.86f, 0.5f)),
+            Count("MoveDisplay", new Vector2(0.1f, 0.5f)),
+            Count("BestDisplay", new Vector2(0.9f, 0.5f)),
             StarRating());
         WorldCanvas(content, "Buttons", new Vector2(800, 150), new Vector2(0, -3.55f), SortingLayerNames.POPUP, TEXT_ORDER, camera,
             Button("ReplayButton", "icon_restart", -BUTTON_GAP, REPLAY_TINT),
@@ -82,7 +82,7 @@ public static class CompletePopupScene
     /// <summary>A titled number: "Moves" or "Best" over the count, with a flash for a new record.</summary>
     private static UINode Count(string name, Vector2 anchor) => new(name)
     {
-        RectTransform.At(anchor, new Vector2(220, 230)),
+        RectTransform.At(anchor, new Vector2(200, 230)),
         Text(CompletionMoveDisplay.TITLE_TEXT_NAME, RectTransform.Between(new Vector2(0, 0.72f), Vector2.One), 36, InGameArt.PANEL_TEXT, bold: false),
         new UINode(CompletionMoveDisplay.REVEAL_NAME) { RectTransform.At(new Vector2(0.5f, 0.38f), new Vector2(150)), InGameArt.Image("reveal_ring", InGameArt.GOLD), new RevealBurst() },
         Text(CompletionMoveDisplay.MOVES_TEXT_NAME, RectTransform.Between(Vector2.Zero, new Vector2(1, 0.74f)), 104, InGameArt.PANEL_TEXT, bold: true),
@@ -96,9 +96,9 @@ public static class CompletePopupScene
         var boxes = new UINode("MoveCount") { RectTransform.Fill() };
         for (var i = 0; i < 3; i++)
         {
-            var x = (i - 1) * 110f;
+            var x = (i - 1) * 104f;
             var lift = i == 1 ? 14f : 0f;
-            stars.Add(InGameArt.Star("Star" + i, RectTransform.At(new Vector2(0.5f, 1), new Vector2(i == 1 ? 108 : 92), new Vector2(x, -20 - (i == 1 ? 0 : 10) + lift))));
+            stars.Add(InGameArt.Star("Star" + i, RectTransform.At(new Vector2(0.5f, 1), new Vector2(i == 1 ? 100 : 84), new Vector2(x, -20 - (i == 1 ? 0 : 10) + lift))));
             boxes.Add(InGameArt.MoveBox("Box" + i, RectTransform.At(new Vector2(0.5f, 0), new Vector2(84, 56), new Vector2(x, 22)), 32));
         }
         return new UINode("StarRating") { RectTransform.Fill(), stars, boxes };
@@ -111,7 +111,7 @@ public static class CompletePopupScene
     private static void BuildPebbinHolder(SceneObject content)
     {
         var holder = new SceneObject("PebbinHolder", content);
-        holder.Transform.LocalPosition = new Vector3(0, 2.35f, 0);
+        holder.Transform.LocalPosition = new Vector3(0, 1.75f, 0);
         for (var n = 1; n <= MAX_PEBBINS; n++)
         {
             var layout = new SceneObject("Layout" + n, holder);

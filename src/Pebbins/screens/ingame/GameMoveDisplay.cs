@@ -18,8 +18,11 @@ public class GameMoveDisplay : Component
     public const string MOVES_TEXT_PATH = "MoveNumber/MovesText";
     public const string STARS_PATH = "StarRating/Stars";
     public const string MOVE_COUNT_PATH = "StarRating/MoveCount";
+    /// <summary>The plate behind the counter, shown and hidden with it.</summary>
+    public const string PLATE_NAME = "Plate";
 
     protected SceneObject? _moveHolder;
+    private SceneObject? _plate;
     protected UIText? _moveText;
     protected int _moves;
     protected readonly int[] _starMoves = new int[3];
@@ -37,6 +40,7 @@ public class GameMoveDisplay : Component
     protected override void OnCreated()
     {
         _moveHolder = SceneObject.Find(MOVE_HOLDER_NAME);
+        _plate = SceneObject.Find(PLATE_NAME);
         _moveText = SceneObject.Find(MOVES_TEXT_PATH)?.GetComponent<UIText>();
         Show(0);
         _stars.Clear();
@@ -70,6 +74,7 @@ public class GameMoveDisplay : Component
             if (i < _stars.Count) _stars[i].TurnStarOn();
         }
         if (_moveHolder != null) ScaleTo(_moveHolder.Transform, 1f, 0.5f, 0.2f);
+        if (_plate != null) ScaleTo(_plate.Transform, 1f, 0.4f, 0f, Ease.OutBack);
         var delay = 0.2f;
         for (var i = _starMoves.Length - 1; i >= 0; i--)
         {
@@ -97,6 +102,7 @@ public class GameMoveDisplay : Component
     public void ShowMoveDisplay()
     {
         if (_moveHolder != null) ScaleTo(_moveHolder.Transform, 1f, 0.5f, 0f);
+        if (_plate != null) ScaleTo(_plate.Transform, 1f, 0.4f, 0f, Ease.OutBack);
         var delay = 0f;
         for (var i = _starMoves.Length - 1; i >= 0; i--)
         {
@@ -109,6 +115,7 @@ public class GameMoveDisplay : Component
     public void HideMoveDisplay()
     {
         if (_moveHolder != null) ScaleTo(_moveHolder.Transform, 0f, 0.2f, 0f, Ease.OutQuad);
+        if (_plate != null) ScaleTo(_plate.Transform, 0f, 0.3f, 0.3f, Ease.InBack);
         for (var i = 0; i < _starMoves.Length; i++)
         {
             var delay = 0.1f * (i + 1);
@@ -136,6 +143,7 @@ public class GameMoveDisplay : Component
     private IEnumerable<Transform> Parts()
     {
         if (_moveHolder != null) yield return _moveHolder.Transform;
+        if (_plate != null) yield return _plate.Transform;
         foreach (var s in _stars) yield return s.Transform;
         foreach (var b in _starMoveText) yield return b.Transform;
     }

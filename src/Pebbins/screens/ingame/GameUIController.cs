@@ -13,6 +13,8 @@ namespace Pebbins.Screens;
 public class GameUIController : BaseUIController, IGameUI
 {
     public VantorUIButton? restartButton;
+    /// <summary>Comes and goes with the restart button: there is nothing to pause while the level is not in play.</summary>
+    public VantorUIButton? pauseButton;
     public GameMoveDisplay? moveDisplay;
 
     protected override void OnStart()
@@ -76,36 +78,46 @@ public class GameUIController : BaseUIController, IGameUI
 
     public void DisplayCompletePopup(PlayResult result) => completePopup?.DisplayPopup(result);
 
+    private IEnumerable<VantorUIButton> CornerButtons()
+    {
+        if (restartButton != null) yield return restartButton;
+        if (pauseButton != null) yield return pauseButton;
+    }
+
     public void RestartOn()
     {
-        if (restartButton == null) return;
-        restartButton.EnableInput();
-        Host.Tweens.Kill(restartButton.Transform);
-        restartButton.Transform.TweenScale(1f, 0.5f).SetDelay(0.5f).SetEase(Ease.InOutBounce).SetUpdate(true);
+        foreach (var b in CornerButtons())
+        {
+            b.EnableInput();
+            Host.Tweens.Kill(b.Transform);
+            b.Transform.TweenScale(1f, 0.5f).SetDelay(0.5f).SetEase(Ease.InOutBounce).SetUpdate(true);
+        }
     }
 
     public void RestartOff()
     {
-        if (restartButton == null) return;
-        restartButton.DisableInput();
-        Host.Tweens.Kill(restartButton.Transform);
-        restartButton.Transform.TweenScale(0f, 0.2f).SetUpdate(true);
+        foreach (var b in CornerButtons())
+        {
+            b.DisableInput();
+            Host.Tweens.Kill(b.Transform);
+            b.Transform.TweenScale(0f, 0.2f).SetUpdate(true);
+        }
     }
 
     public void InstantHideUI()
     {
-        if (restartButton != null)
+        foreach (var b in CornerButtons())
         {
-            Host.Tweens.Kill(restartButton.Transform);
-            restartButton.Transform.LocalScale = System.Numerics.Vector3.Zero;
-            restartButton.DisableInput();
+            Host.Tweens.Kill(b.Transform);
+            b.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            b.DisableInput();
         }
         moveDisplay?.InstantHideMoveDisplay();
     }
 
     public override void Clear()
     {
-        if (restartButton != null) Host.Tweens.Kill(restartButton.Transform);
+        foreach (var b in CornerButtons()) Host.Tweens.Kill(b.Transform);
         moveDisplay?.Clear();
         base.Clear();
     }

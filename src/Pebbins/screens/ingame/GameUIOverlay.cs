@@ -1,8 +1,10 @@
+using Pebbins.Framework.Gallery;
 using Vantorel.Framework.View;
 
 namespace Pebbins.Screens;
 
 /// <summary>An overlay with a back button (the view manager's go-back) and a pause button that opens <see cref="PausePopup"/>.</summary>
+[GalleryScreen]
 public class GameUIOverlay : BaseOverlay
 {
     public const string BACK_BUTTON = "BackButton";

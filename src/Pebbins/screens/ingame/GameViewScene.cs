@@ -42,7 +42,7 @@ public static class GameViewScene
     private static void BuildInterface(SceneObject root, CompletePopup complete)
     {
         GameMoveDisplay? moves = null;
-        VantorUIButton? restart = null;
+        VantorUIButton? restart = null, pause = null;
         BookButton? book = null;
         var canvas = new UINode(GameView.UI_CANVAS_NAME)
         {
@@ -53,14 +53,15 @@ public static class GameViewScene
                 RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN * 2 - BUTTON_SIZE, -MARGIN)), RESTART_TINT,
                 restart = new VantorUIButton()),
             InGameArt.RoundButton(GameView.PAUSE_BUTTON, "icon_pause",
-                RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN, -MARGIN)), PAUSE_TINT),
+                RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN, -MARGIN)), PAUSE_TINT,
+                pause = new VantorUIButton()),
             InGameArt.RoundButton(GameView.BOOK_BUTTON, "icon_book",
                 RectTransform.At(new Vector2(1, 0), new Vector2(BUTTON_SIZE * 1.15f), new Vector2(-MARGIN, MARGIN)), BOOK_TINT,
                 book = new BookButton(), contentChild: true),
             InGameArt.RoundButton(GameView.BACK_BUTTON, "icon_back",
                 RectTransform.At(new Vector2(0, 1), new Vector2(BUTTON_SIZE * 0.8f), new Vector2(MARGIN, -MARGIN * 2 - 120)), PAUSE_TINT),
         }.Build(root);
-        canvas.AddComponent(new GameUIController { completePopup = complete, moveDisplay = moves, restartButton = restart, bookButton = book });
+        canvas.AddComponent(new GameUIController { completePopup = complete, moveDisplay = moves, restartButton = restart, pauseButton = pause, bookButton = book });
     }
 
     /// <summary>The plate top left: the count, and the three limits with their stars (three-star first).</summary>

@@ -1,3 +1,4 @@
+using Pebbins.Framework.Gallery;
 using Vantorel.Framework.View;
 
 namespace Pebbins.Screens;
@@ -7,6 +8,7 @@ namespace Pebbins.Screens;
 /// stands in for the book over a level it also offers "RestartButton" and "MenuButton", whose
 /// choices are raised once the pop-up has closed.
 /// </summary>
+[GalleryScreen]
 public class PausePopup : BasePopup
 {
     public const string CLOSE_BUTTON = "CloseButton";
