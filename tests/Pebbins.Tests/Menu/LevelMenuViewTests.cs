@@ -32,6 +32,12 @@ public class LevelMenuViewTests
         Assert.False(menu.View.levelSetButtons[0].isLocked);
         Assert.True(menu.View.levelSetButtons[1].isLocked);
         Assert.Equal(0f, menu.View.levelSetScrollController.horizontalNormalizedPosition);
+        // The open chapter shows its Pebbin count once its unlock has played; the shut one does not.
+        menu.Game.Step(20);
+        var (open, shut) = (menu.View.levelSetButtons[0].pebbinBox!, menu.View.levelSetButtons[1].pebbinBox!);
+        Assert.Equal((1f, 1f), (open.Alpha, open.Transform.LocalScale.X));
+        Assert.Equal(0f, shut.Alpha);
+        Assert.Equal("0/" + 3, menu.View.levelSetButtons[0].pebbinText!.Text);
         var saved = menu.SavedProfile();
         Assert.Equal((-1, 0, 0), (saved.lastUnlockedLevelSet, saved.lastPlayedLevelSet, saved.lastUnlockedLevel));
         Assert.Equal(2, saved.levelSets.Count);

@@ -18,6 +18,9 @@ public class LevelMenuBaseButton : Component, IPointerDownHandler, IPointerUpHan
     public const string TITLE_PATH = "ContentHolder/Title";
     public const string CENTRAL_PATH = "ContentHolder/CentralArea";
     public const string NUMBER_NAME = "LevelNumber";
+    public const string LOCK_PATH = CENTRAL_PATH + "/Lock";
+    public const string GLOW_PATH = CENTRAL_PATH + "/Glow";
+    public const float GLOW_ALPHA = 0.55f;
     public const float PRESS_SCALE = 1.1f;
     public const float PRESS_TIME = 0.3f;
 
@@ -55,13 +58,27 @@ public class LevelMenuBaseButton : Component, IPointerDownHandler, IPointerUpHan
         _numberTxt = _titleBox?.SceneObject.Find(NUMBER_NAME)?.GetComponent<UIText>();
     }
 
+    private UIImage? Part(string path) => SceneObject.Find(path)?.GetComponent<UIImage>();
+
     public FadingGroup? titleBox => _titleBox;
     public FadingGroup? centralArea => _centralArea;
 
-    /// <summary>The lock look and the portal's sparks for a new lock state.</summary>
+    /// <summary>The lock look (padlock on, glow off) and the portal's sparks for a new lock state.</summary>
     protected void ApplyLock(bool isLocked)
     {
         locked = isLocked;
+        if (Part(LOCK_PATH) is { } padlock)
+        {
+            Kill(padlock);
+            padlock.SceneObject.SetActive(isLocked);
+            SetScale(padlock, 1f);
+        }
+        if (Part(GLOW_PATH) is { } glow)
+        {
+            Kill(glow);
+            glow.SceneObject.SetActive(!isLocked);
+            glow.Color = glow.Color with { A = GLOW_ALPHA };
+        }
         if (portal == null) return;
         if (isLocked) portal.StopParticles();
         else portal.StartParticles();
@@ -83,11 +100,22 @@ public class LevelMenuBaseButton : Component, IPointerDownHandler, IPointerUpHan
         After(1.4f, AnimateOffComplete);
     }
 
-    /// <summary>The portal opens and the centre gives a soft shudder.</summary>
+    /// <summary>The padlock drops away, the portal opens and glows, and the centre gives a soft shudder.</summary>
     public virtual void Unlock()
     {
         StopIdle();
         portal?.OpenPortal();
+        if (Part(LOCK_PATH) is { } padlock)
+        {
+            ScaleTo(padlock, 0f, 0.4f, 0f, Ease.InBack);
+            After(0.4f, () => padlock.SceneObject.SetActive(false));
+        }
+        if (Part(GLOW_PATH) is { } glow)
+        {
+            glow.SceneObject.SetActive(true);
+            glow.Color = glow.Color with { A = 0f };
+            glow.TweenFade(GLOW_ALPHA, 1f);
+        }
         _centralArea?.Transform.TweenPunchScale(new Vector3(-0.05f, -0.05f, -0.05f), 2f, 3, 0.5f);
         After(2f, AnimateUnlockComplete);
     }

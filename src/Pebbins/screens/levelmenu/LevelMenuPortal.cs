@@ -151,8 +151,11 @@ public class LevelMenuPortal : Component
         SetLights(_lightsOn);
     }
 
-    /// <summary>The burst of light as the portal is chosen (does nothing more in the menu).</summary>
+    /// <summary>A Pebbin would step in here: nothing happens in the menu.</summary>
     public void PlayEntry() { }
+
+    /// <summary>The puff of light as the player goes through this portal.</summary>
+    public void Burst() => _enterParticles?.Play();
 
     private void SetAlpha(float a)
     {

@@ -26,7 +26,7 @@ public static class LevelMenuScene
     public const float SET_SPACING = 380f;
     public const float LEVEL_SPACING = 270f;
     public static readonly Vector2 ENTRY_SIZE = new(240, 330);
-    public const float ENTRY_Y = 40f;
+    public const float ENTRY_Y = 12f;
     public const int THEMES = 3;
     public const float STRIP_WIDTH = 1024f;
     /// <summary>How far a chapter's sky reaches past its span each side, so its softened edges never show.</summary>
@@ -128,13 +128,13 @@ public static class LevelMenuScene
         var host = root.Host;
         new UINode("ChapterTitle", active: false)
         {
-            RectTransform.At(new(0.5f, 1f), new(560, 140), new(0, -92)),
+            RectTransform.At(new(0.5f, 1f), new(448, 112), new(0, -70)),
             new UINode("BG")
             {
                 RectTransform.Fill(),
                 Picture(host, "menu_plaque_chapter"),
-                new UINode("ChapterNum") { RectTransform.Between(new(0.15f, 0.55f), new(0.85f, 0.86f)), Text("", 24, INK) },
-                new UINode("ChapterTitle") { RectTransform.Between(new(0.12f, 0.14f), new(0.88f, 0.58f)), Text("", 38, INK) },
+                new UINode("ChapterNum") { RectTransform.Between(new(0.15f, 0.55f), new(0.85f, 0.86f)), Text("", 20, INK) },
+                new UINode("ChapterTitle") { RectTransform.Between(new(0.12f, 0.14f), new(0.88f, 0.58f)), Text("", 31, INK) },
             },
         }.Build(ui);
         new UINode(BACK_BUTTON, active: false)
@@ -328,7 +328,7 @@ public static class LevelMenuScene
             {
                 RectTransform.At(new(0.5f, 0.5f), new(220, 240), new(0, 45)),
                 new FadingGroup(),
-                new UINode("Glow") { RectTransform.At(new(0.5f, 0.5f), new(260, 260), new(0, 10)), Picture(host, "menu_glow_ring", tint: new Color4(1f, 0.92f, 0.7f, 0.55f)) },
+                new UINode("Glow") { RectTransform.At(new(0.5f, 0.5f), new(260, 260), new(0, 10)), Picture(host, "menu_glow_ring", tint: new Color4(1f, 0.92f, 0.7f, LevelMenuBaseButton.GLOW_ALPHA)) },
                 new UINode("PortalAnchor") { RectTransform.At(new(0.5f, 0.5f), new(200, 210), new(0, 0)) },
                 new UINode("Lock") { RectTransform.At(new(0.5f, 0.5f), new(64, 76), new(0, 0)), Picture(host, "menu_lock_closed") },
             },

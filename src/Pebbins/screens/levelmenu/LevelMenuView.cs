@@ -286,6 +286,7 @@ public class LevelMenuView : BaseView
             if (b.index == _selectedLevelSet) b.Select();
             else b.AnimateOff(0f);
         }
+        SetButton(_selectedLevelSet)?.portal?.Burst();
     }
 
     // ---- a chapter's levels ----
@@ -387,6 +388,7 @@ public class LevelMenuView : BaseView
             if (b.index == _selectedLevel) b.Select();
             else b.AnimateOff(0f);
         }
+        LevelButton(_selectedLevel)?.portal?.Burst();
         // Stopping the track, not only silencing it, lets the menu start it again when it comes back.
         Services.Sound?.BGChannel?.FadeOutAndStop(MUSIC_FADE_TIME, 0f, 0f);
         HideBook();
