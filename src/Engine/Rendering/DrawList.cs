@@ -4,14 +4,21 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// What to draw this frame: one pass per active camera in depth order, then the screen-space pass.
-/// Rebuilt by the host at the end of every frame; the backend only draws it.
+/// Rebuilt by the host at the end of every frame; the backend only draws it. The sorted order is
+/// kept from frame to frame and only mended, and sprites outside a camera's view are left out of
+/// its pass, so a frame costs in proportion to what is on the board.
 /// </summary>
 public sealed class DrawList
 {
+    // Beyond this many renderers new in one frame, a full sort beats inserting them one by one.
+    private const int InsertLimit = 64;
+
     private readonly List<DrawPass> _passPool = new();
     private readonly List<SortEntry> _sorted = new();
-    private readonly List<Renderer> _renderers = new();
+    private readonly List<SortEntry> _next = new();
+    private readonly List<Renderer> _added = new();
     private readonly List<Camera> _cameras = new();
+    private int _build;
 
     public List<DrawPass> Passes { get; } = new();
 
@@ -21,18 +28,23 @@ public sealed class DrawList
     internal void Build(EngineHost host)
     {
         Passes.Clear();
-        _renderers.Clear();
         _cameras.Clear();
+        _added.Clear();
+        _build++;
         // Indexed: a foreach over the read-only list interface would box its enumerator every frame.
         var components = host.AllComponents;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Renderer r) _renderers.Add(r);
+            if (c is Renderer r)
+            {
+                r.ListedIn = _build;
+                if (!r.InDrawOrder) _added.Add(r);
+            }
             else if (c is Camera cam) _cameras.Add(cam);
         }
-        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         SortRenderers(host);
 
         var poolIndex = 0;
@@ -41,18 +53,23 @@ public sealed class DrawList
             var pass = Rent(ref poolIndex);
             pass.ScreenSpace = false;
             var p = cam.Transform.Position;
-            pass.CameraPosition = new Vector2(p.X, p.Y);
+            var centre = new Vector2(p.X, p.Y);
+            var half = new Vector2(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize);
+            pass.CameraPosition = centre;
             pass.OrthographicSize = cam.OrthographicSize;
             pass.ClearColor = cam.ClearColor;
-            foreach (var e in _sorted)
-                if (e.Renderer is var r && !r.DrawsOnScreen && r.DrawsThrough(cam)) r.Emit(pass.Commands);
+            for (var i = 0; i < _sorted.Count; i++)
+            {
+                var r = _sorted[i].Renderer;
+                if (!r.DrawsOnScreen && r.DrawsThrough(cam) && !r.OutsideView(centre, half)) r.Emit(pass.Commands);
+            }
             Passes.Add(pass);
         }
         var screen = Rent(ref poolIndex);
         screen.ScreenSpace = true;
         screen.ClearColor = _cameras.Count == 0 ? Color4.Black : null;
-        foreach (var e in _sorted)
-            if (e.Renderer.DrawsOnScreen) e.Renderer.Emit(screen.Commands);
+        for (var i = 0; i < _sorted.Count; i++)
+            if (_sorted[i].Renderer.DrawsOnScreen) _sorted[i].Renderer.Emit(screen.Commands);
         foreach (var emit in ScreenEmitters) emit(screen.Commands);
         Passes.Add(screen);
     }
@@ -65,43 +82,71 @@ public sealed class DrawList
         return pass;
     }
 
+    /// <summary>
+    /// Sorts the renderers, starting from last frame's order: renderers kept keep their place, new
+    /// ones come at the end, and an insertion sort then moves only what changed its keys, so a frame
+    /// where little changes costs one pass over the list.
+    /// </summary>
     private void SortRenderers(EngineHost host)
     {
-        _sorted.Clear();
         var layers = host.SortingLayers;
-        foreach (var r in _renderers)
+        var version = SceneObject.HierarchyVersion;
+        _next.Clear();
+        for (var i = 0; i < _sorted.Count; i++)
         {
-            var own = Key(layers, r.SortingLayer, r.SortingOrder);
-            var group = OutermostGroup(r.SceneObject);
-            // A grouped renderer sorts as its group, then by its own keys inside the group.
-            _sorted.Add(group == null
-                ? new SortEntry(r, own, r.CreationIndex, 0)
-                : new SortEntry(r, Key(layers, group.SortingLayer, group.SortingOrder), group.CreationIndex, own));
+            var r = _sorted[i].Renderer;
+            if (r.ListedIn == _build) _next.Add(EntryOf(r, layers, version));
+            else r.InDrawOrder = false;
         }
-        _sorted.Sort(static (a, b) =>
+        for (var i = 0; i < _added.Count; i++)
         {
-            var c = a.Unit.CompareTo(b.Unit);
-            if (c != 0) return c;
-            c = a.UnitCreation.CompareTo(b.UnitCreation);
-            if (c != 0) return c;
-            c = a.Inner.CompareTo(b.Inner);
-            return c != 0 ? c : a.Renderer.CreationIndex.CompareTo(b.Renderer.CreationIndex);
-        });
+            _added[i].InDrawOrder = true;
+            _next.Add(EntryOf(_added[i], layers, version));
+        }
+        if (_added.Count > InsertLimit) _next.Sort(static (a, b) => Compare(a, b));
+        else InsertionSort(_next);
+        _sorted.Clear();
+        _sorted.AddRange(_next);
+    }
+
+    private static void InsertionSort(List<SortEntry> entries)
+    {
+        for (var i = 1; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (Compare(entries[i - 1], e) <= 0) continue;
+            var j = i - 1;
+            while (j >= 0 && Compare(entries[j], e) > 0)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            entries[j + 1] = e;
+        }
+    }
+
+    private static int Compare(in SortEntry a, in SortEntry b)
+    {
+        var c = a.Unit.CompareTo(b.Unit);
+        if (c != 0) return c;
+        c = a.UnitCreation.CompareTo(b.UnitCreation);
+        if (c != 0) return c;
+        c = a.Inner.CompareTo(b.Inner);
+        return c != 0 ? c : a.Renderer.CreationIndex.CompareTo(b.Renderer.CreationIndex);
+    }
+
+    private static SortEntry EntryOf(Renderer r, SortingLayers layers, int hierarchyVersion)
+    {
+        var own = Key(layers, r.SortingLayer, r.SortingOrder);
+        // A grouped renderer sorts as its group, then by its own keys inside the group.
+        var group = r.SortingGroupFor(hierarchyVersion);
+        return group == null
+            ? new SortEntry(r, own, r.CreationIndex, 0)
+            : new SortEntry(r, Key(layers, group.SortingLayer, group.SortingOrder), group.CreationIndex, own);
     }
 
     private static long Key(SortingLayers layers, string layer, int order) =>
         ((long)layers.IndexOf(layer) << 32) + order + (long)int.MaxValue;
 
     private readonly record struct SortEntry(Renderer Renderer, long Unit, long UnitCreation, long Inner);
-
-    private static SortingGroup? OutermostGroup(SceneObject obj)
-    {
-        SortingGroup? found = null;
-        for (var o = obj; o != null; o = o.Parent)
-        {
-            var g = o.GetComponent<SortingGroup>();
-            if (g != null && g.IsActiveAndEnabled) found = g;
-        }
-        return found;
-    }
 }

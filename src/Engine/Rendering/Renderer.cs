@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -21,4 +23,29 @@ public abstract class Renderer : Component
 
     /// <summary>Whether a camera pass shows this renderer.</summary>
     internal virtual bool DrawsThrough(Camera camera) => (camera.CullingMask & (1 << Layer)) != 0;
+
+    /// <summary>True when nothing of it can be seen in a view of that centre and half size (world units); only sure answers count.</summary>
+    internal virtual bool OutsideView(Vector2 centre, Vector2 half) => false;
+
+    // Kept by the draw list: the build that last found it, and whether it has a place in the sorted order.
+    internal int ListedIn;
+    internal bool InDrawOrder;
+
+    private SortingGroup? _group;
+    private int _groupVersion = -1;
+
+    /// <summary>The outermost active sorting group above it (itself included), looked up again only after the hierarchy changed.</summary>
+    internal SortingGroup? SortingGroupFor(int hierarchyVersion)
+    {
+        if (_groupVersion == hierarchyVersion) return _group;
+        SortingGroup? found = null;
+        for (var o = SceneObject; o != null; o = o.Parent)
+        {
+            var g = o.GetComponent<SortingGroup>();
+            if (g != null && g.IsActiveAndEnabled) found = g;
+        }
+        _group = found;
+        _groupVersion = hierarchyVersion;
+        return found;
+    }
 }

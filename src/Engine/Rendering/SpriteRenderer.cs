@@ -13,6 +13,19 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>When set, the sprite is stretched to this world size instead of its own.</summary>
     public Vector2? DrawSize { get; set; }
 
+    internal override bool OutsideView(Vector2 centre, Vector2 half)
+    {
+        var sprite = Sprite;
+        if (sprite == null) return true;
+        var t = Transform;
+        var scale = t.LossyScale;
+        var size = (DrawSize ?? sprite.WorldSize) * new Vector2(scale.X, scale.Y);
+        // Whatever its pivot and turn, the sprite lies within this reach of its position.
+        var reach = size.Length() * (1f + MathF.Max(MathF.Abs(sprite.Pivot.X), MathF.Abs(sprite.Pivot.Y)));
+        var p = t.Position;
+        return MathF.Abs(p.X - centre.X) > half.X + reach || MathF.Abs(p.Y - centre.Y) > half.Y + reach;
+    }
+
     internal override void Emit(List<DrawCommand> into)
     {
         var sprite = Sprite;

@@ -26,6 +26,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            SceneObject.HierarchyChanged();
             if (_sceneObject != null && _sceneObject.ActiveInHierarchy && !IsDestroyed) RaiseEnabledChange(value);
         }
     }

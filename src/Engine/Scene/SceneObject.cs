@@ -42,12 +42,19 @@ public sealed class SceneObject
 
     internal void MoveToScene(Scene? scene) => _scene = scene;
 
+    // Counts changes of parents, activity and components anywhere, so that what a renderer caches
+    // about the objects above it (its sorting group) is looked up again only after one.
+    private static int s_hierarchyVersion;
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent == null || _parent.ActiveInHierarchy);
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
+        HierarchyChanged();
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
         var isActive = ActiveInHierarchy;
@@ -74,6 +81,8 @@ public sealed class SceneObject
         _parent = parent;
         if (parent != null) parent._children.Add(this);
         else _scene = scene;
+        Transform.Invalidate();
+        HierarchyChanged();
         if (worldPositionStays) Transform.Position = world;
     }
 
@@ -83,13 +92,18 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        HierarchyChanged();
         Host.RegisterComponent(component);
         component.RaiseCreated();
         if (component.Enabled && ActiveInHierarchy) component.RaiseEnabledChange(true);
         return component;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        HierarchyChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -170,6 +184,7 @@ public sealed class SceneObject
         IsDestroyed = true;
         _parent?._children.Remove(this);
         _parent = null;
+        HierarchyChanged();
         Host.Objects.Remove(this);
     }
 

@@ -73,11 +73,12 @@ public static class DataFiles
     /// </summary>
     public static string? SetAside(string path, string why)
     {
+        string? aside = null;
         try
         {
             for (var i = 0; i < MAX_DAMAGED_COPIES; i++)
             {
-                var aside = path + DAMAGED_SUFFIX + (i == 0 ? "" : "." + i);
+                aside = path + DAMAGED_SUFFIX + (i == 0 ? "" : "." + i);
                 if (File.Exists(aside) || Directory.Exists(aside)) continue;
                 File.Move(path, aside);
                 Log.Warning($"[Save] '{path}' {why}; kept as '{aside}' and a default used instead");
@@ -88,8 +89,22 @@ public static class DataFiles
         catch (Exception e) when (IsFileSystemError(e))
         {
             Log.Error($"[Save] '{path}' {why}, and it cannot be moved aside: {e.Message}");
+            // A move that falls back to copy and delete can leave the copy behind; the original stays, so the copy goes.
+            if (aside != null && File.Exists(path)) TryDelete(aside);
         }
         return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            Log.Warning($"[Save] cannot remove '{path}': {e.Message}");
+        }
     }
 
     public static bool IsFileSystemError(Exception e) =>

@@ -207,6 +207,17 @@ public sealed class GameSave : AbstractService
         }
     }
 
+    /// <summary>
+    /// Hands a screenshot of the active profile to the callback on a later step of this frame, as
+    /// PNG bytes with its file name (the engine draws only packaged textures, so the picture goes
+    /// to whoever decodes it); no screenshot, no call.
+    /// </summary>
+    public void GetScreenshot(string path, string file, Action<byte[], string> callback) =>
+        Host.Delayed.Schedule(0f, () =>
+        {
+            if (ReadScreenshot(path, file) is { } png) callback(png, file);
+        }, unscaled: true);
+
     /// <summary>The bytes of a screenshot of the active profile; null when there is none or the names are refused.</summary>
     public byte[]? ReadScreenshot(string path, string file)
     {
@@ -225,6 +236,7 @@ public sealed class GameSave : AbstractService
 
     private string? ScreenshotGroupFolder(string path, string doing)
     {
+        if (Refuse(activeProfile.ProfileID, doing + " screenshots of")) return null;
         var problem = FileNameSegment.Problem(path);
         if (problem == null) return Path.Combine(GetScreenshotFolder(activeProfile.ProfileID), path);
         Log.Error($"[Save] refused to {doing} screenshots: the group {problem}");

@@ -115,4 +115,58 @@ public sealed class DrawListTests : IDisposable
         Assert.Single(passes[2].Commands);
         Assert.Empty(passes[0].Commands);
     }
+    [Fact]
+    public void The_kept_order_follows_changes_of_order_groups_and_membership_from_frame_to_frame()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var names = new Dictionary<int, string>();
+        SpriteRenderer Put(string n, int order, int x, SceneObject? parent = null)
+        {
+            var s = Sprite(n, "Tiles", order, parent);
+            s.Transform.Position = new Vector3(x, 0, 0);
+            names[x] = n;
+            return s;
+        }
+        var a = Put("a", 1, 1);
+        var b = Put("b", 2, 2);
+        var c = Put("c", 3, 3);
+        _host.Step(1 / 60f);
+        Assert.Equal(new[] { "a", "b", "c" }, DrawnNames(names));
+
+        a.SortingOrder = 5;
+        _host.Step(1 / 60f);
+        Assert.Equal(new[] { "b", "c", "a" }, DrawnNames(names));
+
+        // A group made above b now sorts b at the group's order.
+        b.SceneObject.AddComponent(new SortingGroup { SortingLayer = "Tiles", SortingOrder = 9 });
+        Put("d", 0, 4);
+        c.SceneObject.SetActive(false);
+        _host.Step(1 / 60f);
+        Assert.Equal(new[] { "d", "a", "b" }, DrawnNames(names));
+
+        // Moved under a grouped parent, a renderer sorts with that group.
+        var holder = new SceneObject("holder");
+        holder.AddComponent(new SortingGroup { SortingLayer = "Back" });
+        a.SceneObject.SetParent(holder);
+        c.SceneObject.SetActive(true);
+        _host.Step(1 / 60f);
+        Assert.Equal(new[] { "a", "d", "c", "b" }, DrawnNames(names));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(8.5f, 0f, true)]    // the camera sees 8.9 units either side at 16:9; the sprite reaches in
+    [InlineData(20f, 0f, false)]
+    [InlineData(0f, -8f, false)]
+    [InlineData(-9.5f, 4.5f, true)]
+    public void Sprites_outside_the_camera_view_are_left_out_of_its_pass(float x, float y, bool drawn)
+    {
+        _host.ScreenWidth = 1280;
+        _host.ScreenHeight = 720;
+        new SceneObject("cam").AddComponent<Camera>();
+        var s = Sprite("s", "Tiles", 0);
+        s.Transform.LocalPosition = new Vector3(x, y, 0);
+        _host.Step(1 / 60f);
+        Assert.Equal(drawn ? 1 : 0, _host.DrawList.Passes[0].Commands.Count);
+    }
 }

@@ -147,6 +147,12 @@ public sealed class GameSaveTests : IDisposable
         Assert.Equal(2, _rig.Save.GetTotalScreenshots("Level3"));
         Assert.Equal(new byte[] { 1 }, _rig.Save.ReadScreenshot("Level3", "1"));
         Assert.True(File.Exists(Path.Combine(_rig.DataFolder, "user", "userprofile1", "screenshots", "Level3", "2.png")));
+        var loaded = new List<(byte[], string)>();
+        _rig.Save.GetScreenshot("Level3", "2", (png, file) => loaded.Add((png, file)));
+        _rig.Save.GetScreenshot("Level3", "9", (png, file) => loaded.Add((png, file)));
+        Assert.Empty(loaded);
+        _rig.Host.Step(0.02f);
+        Assert.Equal(new[] { (new byte[] { 2 }, "2") }, loaded);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ internal sealed class GameViewFixture : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "pebbins-gameview-" + Guid.NewGuid().ToString("N"));
     public readonly List<(string key, float volume)> sounds = new();
 
+    /// <param name="level">A shipped level's name, or the path of a level file.</param>
     public GameViewFixture(string level, int width = 1280, int height = 720)
     {
         Directory.CreateDirectory(_data);
@@ -33,7 +34,16 @@ internal sealed class GameViewFixture : IDisposable
         {
             if (!host.Scenes.IsRegistered(MENU_STAND_IN))
                 host.Scenes.Register(MENU_STAND_IN, _ => new SceneObject(MENU_STAND_IN).AddComponent<LevelMenuView>());
-        }, platform, new GameOptions { LevelPath = LevelPath(level), Development = true }, width, height);
+        }, platform, new GameOptions { LevelPath = File.Exists(level) ? level : LevelPath(level), Development = true }, width, height);
+    }
+
+    /// <summary>Writes a level file into the fixture's own folder; answers its path.</summary>
+    public static string WriteLevel(string folder, string name, string json)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".json");
+        File.WriteAllText(path, json);
+        return path;
     }
 
     public static string LevelPath(string name) => Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", name + ".json");
