@@ -36,6 +36,11 @@ public static class GameScenes
         host.Scenes.Register(nameof(PausePopup), _ => PausePopupScene.BuildPausePopup());
         host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
+        host.Scenes.Register(nameof(Editor.EditorLevelSelect), _ => Editor.EditorLevelSelectScene.Build());
+        host.Scenes.Register(nameof(Editor.EditorView), _ => Editor.EditorViewScene.Build());
+        host.Scenes.Register(nameof(Editor.LevelNamingPopup), _ => Editor.EditorPopupScenes.LevelNaming());
+        host.Scenes.Register(nameof(Editor.EditorErrorPopup), _ => Editor.EditorPopupScenes.EditorError());
+        host.Scenes.Register(nameof(Editor.AreYouSurePopup), _ => Editor.EditorPopupScenes.AreYouSure());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
         host.Scenes.Register(nameof(LevelMenuView), _ => LevelMenuView.BuildScene());
@@ -52,6 +57,7 @@ public static class GameScenes
             var entry = ScreenGallery.Find(screen) ?? throw new ArgumentException($"no screen named '{screen}' in the gallery; known: {ScreenGallery.KnownNames}");
             return entry.Kind == GalleryKind.View ? (entry.Name, entry.SamplePayload()) : (nameof(GalleryBackdropView), entry);
         }
+        if (options.Editor) return (nameof(Editor.EditorLevelSelect), null);
         if (options.LevelPath is { } path)
         {
             var messages = PebbinsGame.ReadLevel(path, out var level);
