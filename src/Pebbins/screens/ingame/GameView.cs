@@ -68,8 +68,9 @@ public class GameView : BaseView
         }
         _playArea.OnSetupComplete += SetupComplete;
 
-        analytics = Services.Analytics is { IsDestroyed: false } a && a.Host == Host ? a : null;
         var data = Services.Data?.gameData;
+        // Trying a level in the editor is the designer's play, not a player's: nothing is reported.
+        analytics = data is not { editing: true } && Services.Analytics is { IsDestroyed: false } a && a.Host == Host ? a : null;
         var save = Services.Save;
         var level = ChooseLevel(payload, data);
         if (data != null && save != null)
