@@ -48,6 +48,7 @@ public static class GameScenes
         host.Scenes.Register(nameof(Editor.AreYouSurePopup), _ => Editor.EditorPopupScenes.AreYouSure());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
+        host.Scenes.Register(nameof(LevelMenuView), _ => LevelMenuView.BuildScene());
         host.Scenes.Register(nameof(Pebbins.Localisation.CopySampleView), _ => Pebbins.Localisation.CopySampleView.BuildScene());
     }
 

@@ -2,6 +2,7 @@ using Pebbins.Screens;
 using Engine;
 using Pebbins.Board;
 using Pebbins.Framework;
+using Pebbins.Screens;
 using Vantorel.Framework;
 using Vantorel.Input;
 using Vantorel.Startup;
@@ -23,7 +24,7 @@ public sealed class StartupSceneTests
             var manager = s.FindComponent<ViewManager>()!;
             manager.OnViewOpened += v => journal.Add("opened " + v.ScreenName);
             manager.OnViewClosed += v => journal.Add("closed " + v.ScreenName);
-        });
+        }, options: new GameOptions { Development = true });
         Assert.Equal(nameof(TitleView), game.FirstView);
         // AppStartup asks for the first view while it is being shown, so it closes before it is reported open.
         Assert.Equal(new[] { "closed AppStartup", "opened AppStartup", "opened TitleView" }, journal);

@@ -40,18 +40,6 @@ public sealed class InGameWindowTests
 
     private static GameView View(GameWindow game) => (GameView)Services.View!.CurrentView!;
 
-    /// <summary>Where an element of a world canvas (the completion pop-up's) is on the screen.</summary>
-    private static Vector2 ScreenPoint(GameWindow game, Component element)
-    {
-        var canvas = Canvas.RootOf(element.SceneObject)!;
-        var rect = element.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
-        var size = canvas.Size;
-        var k = canvas.Transform.LossyScale.X;
-        var local = (rect.Center - size / 2) * k;
-        var world = canvas.Transform.Position + new Vector3(local, 0);
-        return game.PlayArea.gameCamera!.WorldToScreenPoint(world);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -90,7 +78,7 @@ public sealed class InGameWindowTests
             Assert.True(record.stars > 0);
             Assert.Equal(area.movesTaken.ToString(), complete.movesDisplay!.shownText);
 
-            await game.ClickScreen(ScreenPoint(game, complete.nextButton!));
+            await game.ClickScreen(game.ScreenPoint(complete.nextButton!));
             await game.WaitUntil(() => game.PlayArea.levelFilename == "bumbler_ford", 120, "the next level to load");
             await game.WaitForPlay();
             await game.Frames(100);
