@@ -22,7 +22,7 @@ public sealed class GameCommandTests
     {
         using var game = new GameFixture();
         var output = RunOnNextFrame(game, "scenes");
-        Assert.Contains("TitleView (", output);
+        Assert.Contains("MessageView (", output);
         Assert.Contains("DontDestroyOnLoad (", output);
     }
 

@@ -1,4 +1,3 @@
-using Pebbins.Screens;
 using Engine;
 using Pebbins.Board;
 using Pebbins.Framework;

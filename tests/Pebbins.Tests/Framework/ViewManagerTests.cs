@@ -1,4 +1,3 @@
-using Pebbins.Screens;
 using System.Numerics;
 using Engine;
 using Pebbins.Framework;
@@ -49,8 +48,8 @@ public sealed class ViewManagerTests : IDisposable
         Assert.True(loadingSeen);
         var title = Assert.IsType<TitleTestView>(View.CurrentView);
         Assert.Same(payload, title.Payload);
-        Assert.Equal(new[] { "closed TitleView", "opened TitleTestView" }, _events);
-        Assert.False(Loaded(nameof(TitleView)));
+        Assert.Equal(new[] { "closed MessageView", "opened TitleTestView" }, _events);
+        Assert.False(Loaded(nameof(MessageView)));
         Assert.True(_game.StepUntil(() => Journal.Contains("TitleTestView:transitioned"), 5));
         Assert.Equal(new[] { "TitleTestView:show", "TitleTestView:transitioned" }, Journal);
     }
@@ -97,7 +96,7 @@ public sealed class ViewManagerTests : IDisposable
         Assert.Equal(2, View.History.Count);
         Open(nameof(TitleTestView));
         var item = Assert.Single(View.History);
-        Assert.Equal(nameof(TitleView), item.View);
+        Assert.Equal(nameof(MessageView), item.View);
         _game.Host.Input.SetKey(Key.Escape, true);
         _game.Step();
         Assert.Equal(1, _game.QuitRequests);

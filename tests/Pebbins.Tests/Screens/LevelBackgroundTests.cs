@@ -39,11 +39,9 @@ public sealed class LevelBackgroundTests
     public void A_background_the_bundle_lacks_is_reported_and_nothing_is_made()
     {
         using var game = new GameFixture();
-        // The title shows its own sky; nothing more is made.
-        var before = game.Host.FindAll<GameBackground>().Count();
         Assert.Null(GameBackgrounds.Load(game.Host, "NoSuchSky", null, 1));
         Assert.Equal(1, game.Count("no background 'NoSuchSky'"));
-        Assert.Equal(before, game.Host.FindAll<GameBackground>().Count());
+        Assert.Empty(game.Host.FindAll<GameBackground>());
     }
 
     [Theory]

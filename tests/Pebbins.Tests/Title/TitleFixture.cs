@@ -18,7 +18,7 @@ internal sealed class TitleFixture : IDisposable
         Game = new GameFixture(host =>
         {
             if (!host.Scenes.IsRegistered(MENU)) host.Scenes.Register(MENU, _ => new SceneObject(MENU).AddComponent<LevelMenuView>());
-        });
+        }, options: new GameOptions { Development = true });
         Page.playSound = (key, volume, delay) => Sounds.Add((Page.introStage, key));
         IntroPage.introComplete += CountCompletion;
         beforeLogoEnds?.Invoke(Page);

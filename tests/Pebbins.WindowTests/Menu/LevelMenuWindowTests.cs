@@ -23,7 +23,12 @@ public sealed class LevelMenuWindowTests
 
     private void Play(int width, int height, Func<GameWindow, Task> script)
     {
-        foreach (var line in GameWindow.Play(null, script, width, height)) _output.WriteLine(line);
+        // The game starts on the title; its play button opens the menu.
+        foreach (var line in GameWindow.Play(null, async game =>
+        {
+            await game.PassTitle();
+            await script(game);
+        }, width, height)) _output.WriteLine(line);
     }
 
     private static LevelMenuView Menu(GameWindow game) =>

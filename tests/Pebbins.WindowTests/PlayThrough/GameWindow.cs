@@ -123,6 +123,19 @@ public sealed class GameWindow
         return problems;
     }
 
+    /// <summary>
+    /// From a start with no level: waits out the maker's logo on the title, skips the story with
+    /// Escape and clicks the title, as a player who knows the story does; the level menu follows.
+    /// </summary>
+    public async Task PassTitle()
+    {
+        static Pebbins.Screens.TitleView? Title() => Vantorel.Startup.Services.View?.CurrentView as Pebbins.Screens.TitleView;
+        await WaitUntil(() => Title()?.logoShown == true, 400, "the title's logo to end");
+        await PressKey(Key.Escape);
+        await WaitUntil(() => Title()?.introCompleted == true, 60, "the story to end on Escape");
+        await ClickScreen(new Vector2(Host.ScreenWidth / 2f, Host.ScreenHeight / 2f));
+    }
+
     /// <summary>Waits for the next frame to be stepped.</summary>
     public Task NextFrame() => _loop.NextFrame;
 
