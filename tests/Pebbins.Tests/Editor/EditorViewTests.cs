@@ -50,6 +50,11 @@ public sealed class EditorViewTests : IDisposable
         Assert.Equal(kind, _view.currentSelection);
         var icons = EditorView.Icons(TileConfigData.Default, kind);
         Assert.Equal(icons.Count, _view.scrollingList!.ItemCount);
+        _game.Step(3);
+        // Entries show the first templates with their pictures, also when the list had settled empty.
+        var shown = _view.scrollingList.Entries.Where(e => e.ShownIndex >= 0 && e.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(shown, e => e.ShownIndex == 0);
+        Assert.All(shown, e => Assert.NotNull(((EditorPaletteEntry)e).icon!.Sprite));
         Assert.All(icons, name => Assert.NotNull(EditorArt.Icon(name)));
         var last = icons.Count - 1;
         _view.HandleItemClicked(new ScrollingListItem { ImageName = icons[last] }, last);
