@@ -64,9 +64,13 @@ public sealed class GameWindow
     /// <param name="locale">The desktop's locale, where the test wants another language.</param>
     public static IReadOnlyList<string> Play(string? levelPath, Func<GameWindow, Task> script,
         int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null, string? locale = null) =>
-        DriverFault.Retried(() => PlayOnce(levelPath, script, width, height, scenes, locale));
+        Run(new GameOptions { LevelPath = levelPath, Seed = 1 }, width, height, script, scenes, locale);
 
-    private static IReadOnlyList<string> PlayOnce(string? levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes, string? locale)
+    /// <summary>The same with the game booted on those options (the editor's, say), over an empty data folder.</summary>
+    public static IReadOnlyList<string> Run(GameOptions gameOptions, int width, int height, Func<GameWindow, Task> script, Action<EngineHost>? scenes = null, string? locale = null) =>
+        DriverFault.Retried(() => PlayOnce(gameOptions, script, width, height, scenes, locale));
+
+    private static IReadOnlyList<string> PlayOnce(GameOptions gameOptions, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes, string? locale)
     {
         using var temp = TestPaths.NewTempFolder();
         var device = new DeviceInfo { ScreenWidth = width, ScreenHeight = height };
@@ -89,7 +93,7 @@ public sealed class GameWindow
             WindowRun.RunOnce(platform, options, game =>
             {
                 // Booted as a player's build boots: no development tools.
-                PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);
+                PebbinsGame.Boot(game.Host, gameOptions, game.Exit);
                 scenes?.Invoke(game.Host);
                 Log.Enabled = true;
                 var window = new GameWindow(game);
@@ -156,6 +160,14 @@ public sealed class GameWindow
             if (waited >= maxFrames) throw new TimeoutException($"waited {maxFrames} frames for {what}; {Describe()}");
             await NextFrame();
         }
+    }
+
+    /// <summary>Steps frames until find answers something; answers it, or fails saying what was awaited.</summary>
+    public async Task<T> WaitFor<T>(Func<T?> find, int maxFrames, string what) where T : class
+    {
+        T? found = null;
+        await WaitUntil(() => (found = find()) != null, maxFrames, what);
+        return found!;
     }
 
     /// <summary>Waits until the start-up has shown the level's board; answers its play area.</summary>
@@ -280,6 +292,13 @@ public sealed class GameWindow
         await NextFrame();
         SdlInputInjector.Key(key, false);
         await NextFrame();
+    }
+
+    /// <summary>A press and release on a world point.</summary>
+    public async Task Click(Vector3 world)
+    {
+        await Press(world);
+        await Release(world);
     }
 
     public async Task Release(Vector3 world)
