@@ -11,7 +11,7 @@ namespace Pebbins.Framework;
 /// The framework's scenes: the boot scene, the start-up scene (controller, registry, view manager,
 /// input manager and the AppStartup view), the loading view, the screens' scenes, and the first
 /// view the start-up opens: a gallery screen given on the command line, the board of a level
-/// given there, else a short message. A new screen registers its scene in RegisterScreens.
+/// given there (a short message when it cannot be played), else the level menu. A new screen registers its scene in RegisterScreens.
 /// </summary>
 public static class GameScenes
 {
@@ -43,6 +43,7 @@ public static class GameScenes
         host.Scenes.Register(nameof(Editor.AreYouSurePopup), _ => Editor.EditorPopupScenes.AreYouSure());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
+        host.Scenes.Register(nameof(LevelMenuView), _ => LevelMenuView.BuildScene());
         host.Scenes.Register(nameof(Pebbins.Localisation.CopySampleView), _ => Pebbins.Localisation.CopySampleView.BuildScene());
     }
 
@@ -67,12 +68,7 @@ public static class GameScenes
             foreach (var m in messages) Log.Error($"[Level] {path}: {m}");
             return (nameof(MessageView), new MessageView.Message("This level cannot be played", new[] { path }.Concat(messages).ToList()));
         }
-        return (nameof(MessageView), new MessageView.Message("Pebbins", new[]
-        {
-            "The menus are not built yet.",
-            "To open a level, start the game with --level and a level file:",
-            "dotnet run --project src/Pebbins.Desktop -- --level content/Resources/Levels/meadow.json",
-        }));
+        return (nameof(LevelMenuView), null);
     }
 
     /// <summary>What the start-up protocol needs in its scene, in the order it finds them.</summary>

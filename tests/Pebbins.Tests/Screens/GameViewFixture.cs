@@ -25,9 +25,16 @@ internal sealed class GameViewFixture : IDisposable
     public readonly List<(string key, float volume)> sounds = new();
 
     /// <param name="level">A shipped level's name, or the path of a level file.</param>
-    public GameViewFixture(string level, int width = 1280, int height = 720)
+    /// <param name="profile">A player profile stored as profile 0 before the game starts.</param>
+    public GameViewFixture(string level, int width = 1280, int height = 720, PlayerProfile? profile = null)
     {
         Directory.CreateDirectory(_data);
+        if (profile != null)
+        {
+            var folder = Path.Combine(_data, "user", "userprofile0");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "userprofile0.json"), ProfileJson.ToJson(profile));
+        }
         BoardSound.effectsPlayer = (key, volume, _) => sounds.Add((key, volume));
         var platform = new PlatformServices(_data, PlatformServices.FindContentRoot(), new DeviceInfo { IsDevelopmentBuild = true }, persistPreferences: false);
         Game = new GameFixture(host =>

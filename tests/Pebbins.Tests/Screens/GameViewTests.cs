@@ -209,4 +209,15 @@ public sealed class GameViewTests : IDisposable
         Assert.Equal(0, game.Area.movesTaken);
         Assert.Null(game.Game.View!.CurrentPopup);
     }
+
+    [Fact]
+    public void A_level_plays_at_the_players_own_music_and_effects_volumes()
+    {
+        var game = _game = new GameViewFixture("meadow", profile: new Vantorel.Save.PlayerProfile { musicVolume = 0.25f, sfxVolume = 0.5f, Created = true });
+        game.WaitForPlay();
+        var sound = Services.Sound!;
+        Assert.Equal(0.25f, game.Profile.musicVolume);
+        Assert.Equal(Pebbins.Audio.AudioChannel.ConvertLinearToDecibels(0.25f), sound.BGChannel!.GetVolume(), 3);
+        Assert.Equal(Pebbins.Audio.AudioChannel.ConvertLinearToDecibels(0.5f), sound.SFXChannel!.GetVolume(), 3);
+    }
 }

@@ -82,6 +82,8 @@ public class GameView : BaseView
         _playArea.analytics = analytics;
         _playArea.SetRandomSeed(seed);
 
+        // The player's own music and effects volumes.
+        save?.activeProfile.SetVolumes();
         _playArea.SetupUI(_uiController);
         _ratingController?.InitRatingController(save?.activeProfile);
         _playArea.SetupRatingController(_ratingController);
