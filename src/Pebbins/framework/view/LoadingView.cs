@@ -49,8 +49,15 @@ public class LoadingView : BaseView
         return Host.Tweens.To(() => creature.Color.A, SetCreatureAlpha, alpha, FADE_TIME).SetDelay(delay).SetUpdate(true).SetTarget(creature);
     }
 
+    /// <summary>While it covers the switch it takes every press; fading away, it lets them through to the view that is now open.</summary>
+    protected void BlockInput(bool block)
+    {
+        if (_canvasGroup != null) _canvasGroup.BlocksRaycasts = block;
+    }
+
     public override void OnShowStart(object? payload)
     {
+        BlockInput(true);
         if (_canvasGroup == null) { OnShowComplete(); return; }
         Host.Tweens.Kill(_canvasGroup);
         _canvasGroup.Alpha = 0f;
@@ -65,6 +72,7 @@ public class LoadingView : BaseView
 
     public override void OnHideStart()
     {
+        BlockInput(false);
         FadeCreature(0f, 0f);
         if (_canvasGroup == null) { OnHideComplete(); return; }
         Host.Tweens.Kill(_canvasGroup);

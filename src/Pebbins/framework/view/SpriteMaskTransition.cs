@@ -25,6 +25,7 @@ public sealed class SpriteMaskTransition : LoadingView
 
     public override void OnShowStart(object? payload)
     {
+        BlockInput(true);
         if (_canvasGroup != null) _canvasGroup.Alpha = 1f;
         if (_sprite == null) { OnShowComplete(); return; }
         Host.Tweens.Kill(_sprite);
@@ -34,6 +35,7 @@ public sealed class SpriteMaskTransition : LoadingView
 
     public override void OnHideStart()
     {
+        BlockInput(false);
         if (_sprite == null) { OnHideComplete(); return; }
         Host.Tweens.Kill(_sprite);
         _sprite.TweenScale(OPEN_SCALE, MASK_TIME).SetEase(Ease.InOutQuad).SetUpdate(true).OnComplete(OnHideComplete);
