@@ -294,6 +294,7 @@ public partial class PlayArea
         var row = GetDirectionalTiles(tile, slideDirection, false);
         if (row.Count == 0) return;
 
+        ResetPlaySpeed();
         _movesTaken++;
         _tutorial.SlideStarted();
         ShowMoves();
