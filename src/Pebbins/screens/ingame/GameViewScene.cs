@@ -73,8 +73,8 @@ public static class GameViewScene
             RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN * 3 - BUTTON_SIZE * 2, -MARGIN)), SPEED_TINT, button);
         node.Add(new UINode("SpeedText")
         {
-            RectTransform.Between(new Vector2(0, -0.38f), new Vector2(1, 0.02f)),
-            new UIText { Text = GameView.SpeedText(1f), FontSize = 26, Font = "Bold", Alignment = TextAnchor.MiddleCenter, Color = Color4.White },
+            RectTransform.Between(new Vector2(0.05f, -0.5f), new Vector2(0.95f, -0.08f)),
+            new UIText { Text = GameView.SpeedText(1f), FontSize = 28, Font = "Bold", Alignment = TextAnchor.MiddleCenter, Color = InGameArt.TEXT_DARK },
         });
         return node;
     }
