@@ -1,7 +1,5 @@
-using Engine;
 using Pebbins.Board;
 using Pebbins.Tests.Levels;
-using Vantorel.Startup;
 
 namespace Pebbins.Tests.Play;
 
@@ -10,23 +8,9 @@ public class PlaySpeedTests
 {
     private const string Level = "summit";
 
-    private static HeadlessPlay Start()
-    {
-        Services.ResetForNewHost();
-        var platform = PlatformServices.Headless();
-        return HeadlessPlay.Start(ShippedLevelFiles.LevelText(Level), new HeadlessPlay.Options
-        {
-            levelName = Level,
-            platform = platform,
-            place = LevelPlace.FindInCatalogue(platform.Content, Level),
-        });
-    }
+    private static HeadlessPlay Start() => ShippedLevelFiles.Start(Level);
 
-    private static List<MoveData> Solution(PlayArea area)
-    {
-        Assert.Empty(MoveData.Parse(File.ReadAllText(ShippedLevelFiles.SolutionPath(Level)!), area.levelData!, out var moves));
-        return moves!;
-    }
+    private static List<MoveData> Solution(PlayArea area) => ShippedLevelFiles.Solution(Level, area);
 
     /// <summary>The solution's slides, then the walk to the end at that many presses of fast-forward.</summary>
     private static (string report, long frames) WinAt(int presses)

@@ -1,7 +1,5 @@
-using Engine;
 using Pebbins.Board;
 using Pebbins.Tests.Levels;
-using Vantorel.Startup;
 
 namespace Pebbins.Tests.Play;
 
@@ -14,23 +12,12 @@ public class RewindTests
     private const string Level = "summit";
     private const int Ticks = 120;
 
-    private static HeadlessPlay Start(string name = Level)
-    {
-        Services.ResetForNewHost();
-        var platform = PlatformServices.Headless();
-        return HeadlessPlay.Start(ShippedLevelFiles.LevelText(name), new HeadlessPlay.Options
-        {
-            levelName = name,
-            platform = platform,
-            place = LevelPlace.FindInCatalogue(platform.Content, name),
-        });
-    }
+    private static HeadlessPlay Start(string name = Level) => ShippedLevelFiles.Start(name);
 
     private static List<MoveData> Solution(string name = Level)
     {
         using var play = Start(name);
-        Assert.Empty(MoveData.Parse(File.ReadAllText(ShippedLevelFiles.SolutionPath(name)!), play.playArea.levelData!, out var moves));
-        return moves!;
+        return ShippedLevelFiles.Solution(name, play.playArea);
     }
 
     private static string Report(IReadOnlyList<MoveData> moves, string name = Level)
