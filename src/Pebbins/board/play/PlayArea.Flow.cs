@@ -178,6 +178,7 @@ public partial class PlayArea
         _methodOfDeath = "";
         _boardTicks = 0;
         _levelWon = false;
+        ResetPlaySpeed();
         _tutorial.Reset();
         lastResult = null;
         random = new Random(_seed);
@@ -336,7 +337,11 @@ public partial class PlayArea
 
     protected override void OnUpdate()
     {
-        if (_paused || _playState != PLAYSTATE_IDLE) return;
+        if (_paused || _playState != PLAYSTATE_IDLE)
+        {
+            ClearHover();
+            return;
+        }
         ReadInput();
         if (_paused || _playState != PLAYSTATE_IDLE) return;
         _nextMovement -= Host.Time.DeltaTime;
@@ -467,6 +472,7 @@ public partial class PlayArea
         // A level that is already closing stays closing, so it cannot close twice.
         if (_playState == PLAYSTATE_OUTRO) return;
         UnselectTile();
+        ResetPlaySpeed();
         _playState = PLAYSTATE_FINISHING;
     }
 
@@ -519,6 +525,7 @@ public partial class PlayArea
     public void ResetGame()
     {
         _selectedTile = null;
+        _hoveredTile = null;
         _lastDir = -1;
         while (_walkers.Count > 0) RemoveWalker(_walkers[0]);
         while (_mudGulpets.Count > 0) RemoveMudGulpet(_mudGulpets[0]);
@@ -536,6 +543,7 @@ public partial class PlayArea
 
     protected override void OnDestroyed()
     {
+        ResetPlaySpeed();
         ClearGame();
         Unsubscribe();
     }
@@ -545,7 +553,11 @@ public partial class PlayArea
     /// <summary>Pauses or resumes every animation and everything on the board.</summary>
     public void PauseGame(bool pause)
     {
-        if (pause) Host.Tweens.PauseAll();
+        if (pause)
+        {
+            ResetPlaySpeed();
+            Host.Tweens.PauseAll();
+        }
         else Host.Tweens.PlayAll();
         foreach (var w in _walkers) w.paused = pause;
         foreach (var g in _mudGulpets) g.paused = pause;
