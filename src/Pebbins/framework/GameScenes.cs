@@ -34,6 +34,7 @@ public static class GameScenes
     {
         host.Scenes.Register(nameof(GameView), _ => GameViewScene.Build(options.Seed));
         host.Scenes.Register(nameof(PausePopup), _ => PausePopupScene.BuildPausePopup());
+        BookScenes.Register(host);
         host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());

@@ -121,7 +121,8 @@ public sealed class GameViewTests : IDisposable
         game.Step(5);
         Assert.True(game.Area.paused);
         game.PressKey(Key.Escape);
-        Assert.False(game.Area.paused);
+        // The book flies out, then play resumes.
+        Assert.True(game.StepUntil(() => !game.Area.paused, 2));
         game.Step(60);
         Assert.Equal((PlayArea.PLAYSTATE_IDLE, 0), (game.Area.playState, game.Area.movesTaken));
         Assert.All(game.Area.tiles.SelectMany(c => c), t => Assert.True(System.Numerics.Vector3.Distance(t.Transform.Position, t.originalPosition) < 1e-3f));
@@ -133,20 +134,20 @@ public sealed class GameViewTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_button_pauses_once_and_closing_the_pause_pop_up_resumes()
+    public void The_pause_button_pauses_once_and_closing_the_book_resumes()
     {
         var game = Open("meadow");
         game.WaitForPlay();
         game.View.HandlePause();
         Assert.True(game.Area.paused);
         Assert.Contains(game.sounds, s => s.key == "SFXIntroPaperOn1" && s.volume == 0.7f);
-        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is PausePopup { IsOpening: false }, 3));
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is BookContentsPopup { PopupEnabled: true }, 3));
         var popups = game.sounds.Count;
         game.View.HandlePause();
         Assert.Equal(popups, game.sounds.Count);
         game.PressKey(Key.Escape);
         Assert.True(game.StepUntil(() => !game.Area.paused, 2));
-        Assert.Null(game.Game.View!.CurrentPopup);
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup == null, 1));
     }
 
     [Fact]

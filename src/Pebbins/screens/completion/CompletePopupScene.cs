@@ -59,7 +59,7 @@ public static class CompletePopupScene
         return popup;
     }
 
-    private static SceneObject WorldCanvas(SceneObject parent, string name, Vector2 size, Vector2 position, string layer, int order, Camera camera, params UINode[] children)
+    public static SceneObject WorldCanvas(SceneObject parent, string name, Vector2 size, Vector2 position, string layer, int order, Camera camera, params UINode[] children)
     {
         var node = new UINode(name)
         {

@@ -141,6 +141,7 @@ public class GameView : BaseView
             CompletePopup.menuPress += CompletePopupMenuPress;
             PausePopup.restartPress += HandleRestart;
             PausePopup.menuPress += BookContentsPopupMenuPress;
+            BookContentsPopup.menuPress += BookContentsPopupMenuPress;
             if (_uiController != null) _uiController.bookClosed += BookClosed;
         }
         else
@@ -150,6 +151,7 @@ public class GameView : BaseView
             CompletePopup.menuPress -= CompletePopupMenuPress;
             PausePopup.restartPress -= HandleRestart;
             PausePopup.menuPress -= BookContentsPopupMenuPress;
+            BookContentsPopup.menuPress -= BookContentsPopupMenuPress;
             if (_uiController != null) _uiController.bookClosed -= BookClosed;
         }
     }
