@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Pebbins.Bench.Drawing;
 using Pebbins.Bench.Frames;
 using Pebbins.Bench.Replay;
+using Pebbins.Bench.Soaking;
 using Pebbins.Bench.Startup;
 
 // Timings that BenchmarkDotNet's separate processes suit run through its switcher; the window,
@@ -13,6 +14,7 @@ return args.FirstOrDefault() switch
     "startup" => StartupHarness.Run(args[1..]),
     "replay" => ReplayHarness.Run(args[1..]),
     "curve" => BoardCurveHarness.Run(args[1..]),
+    "soak" => SoakHarness.Run(args[1..]),
     _ => RunSwitcher(args),
 };
 

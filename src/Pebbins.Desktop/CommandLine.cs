@@ -24,6 +24,8 @@ public static class CommandLine
                              drags in the window, each at its board tick (needs --level)
           --screen NAME      open a view, pop-up or overlay of the screen gallery by
                              its class name, with a sample payload
+          --editor           open the level editor on its level list; levels are kept in the
+                             working copy in the data folder (see --data-dir)
           --screenshot PATH  save the last frame as a PNG at PATH and exit
           --frames N         run N frames, then exit (default 60 with --screenshot)
           --data-dir DIR     keep profiles and settings in DIR
@@ -92,6 +94,7 @@ public static class CommandLine
             {
                 "--help" => Flag(options with { Help = true }, NoValue),
                 "--dev" => Flag(options with { Development = true }, NoValue),
+                "--editor" => Flag(options with { Editor = true }, NoValue),
                 "--level" => options with { LevelPath = Value() },
                 "--moves" => options with { MovesPath = Value() },
                 "--screen" => options with { Screen = Value() },
@@ -110,6 +113,8 @@ public static class CommandLine
             };
         }
         if (options.Screen != null && options.LevelPath != null) throw new CommandLineException("--screen and --level cannot be given together");
+        if (options.Editor && (options.Screen != null || options.LevelPath != null))
+            throw new CommandLineException("--editor cannot be given with " + (options.Screen != null ? "--screen" : "--level"));
         if (options.MovesPath != null && options.LevelPath == null) throw new CommandLineException("--moves needs --level");
         if (!options.Development && (options.DebugPort != null || options.DebugBind != null))
             throw new CommandLineException((options.DebugPort != null ? "--debug-port" : "--debug-bind") + " needs --dev");

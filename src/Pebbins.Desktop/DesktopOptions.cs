@@ -15,6 +15,7 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public string? RecordAudioPath { get; init; }
     public bool Development { get; init; }
+    public bool Editor { get; init; }
     /// <summary>Locale identifier in underscore form, instead of the desktop's.</summary>
     public string? Locale { get; init; }
     public int? DebugPort { get; init; }

@@ -105,6 +105,7 @@ using (game)
         Development = options.Development,
         Seed = options.Seed,
         Screen = options.Screen,
+        Editor = options.Editor,
         DebugServer = options.Development
             ? new Vantorel.DebugServerOptions { Port = options.DebugPort ?? Vantorel.DebugServer.DEFAULT_PORT, BindAddress = options.DebugBind ?? IPAddress.Loopback }
             : null,

@@ -9,12 +9,13 @@ const string usage = """
     Usage: levelgen --out DIR [--prefix NAME] [--count N] [--seed N] [--size CxR] [--tiles ID=W,...]
                     [--pebbins TYPE@TILE,...] [--gulpets TYPE@TILE,...] [--once ID:VALUE,...] [--pickups TYPE,...]
                     [--portals N] [--portal-tile ID] [--distance N] [--min-moves N] [--max-moves N]
-                    [--time-limit SECONDS] [--max-ticks N]
-      --size  columns and rows, each a number or a range: 4-5x4-6
+                    [--time-limit SECONDS] [--max-ticks N] [--proofs FILE]
+      --size    columns and rows, each a number or a range: 4-5x4-6
+      --proofs  also keeps each kept level's proof in this proof cache (as verify reads it)
     """;
 
 var recipe = new Recipe();
-string? outDir = null;
+string? outDir = null, proofsPath = null;
 var prefix = "gen";
 int count = 20, seed = 1, minMoves = 1, maxMoves = 4, maxTicks = 60;
 double timeLimit = 20;
@@ -27,6 +28,7 @@ try
         switch (arg)
         {
             case "--out": outDir = Value(); break;
+            case "--proofs": proofsPath = Value(); break;
             case "--prefix": prefix = Value(); break;
             case "--count": count = Recipe.Int(Value()); break;
             case "--seed": seed = Recipe.Int(Value()); break;
@@ -60,6 +62,7 @@ catch (FormatException e)
 }
 
 Directory.CreateDirectory(outDir);
+var proofs = proofsPath == null ? null : ProofCache.Load(proofsPath);
 var generator = new LevelGenerator(recipe, seed);
 var kept = 0;
 for (var n = 0; n < count; n++)
@@ -79,6 +82,11 @@ for (var n = 0; n < count; n++)
     if (result.result != SolveResult.RESULT_WON || result.moves < minMoves) continue;
     File.WriteAllText(Path.Combine(outDir, name + ".json"), text + "\n");
     File.WriteAllText(Path.Combine(outDir, name + ".moves.json"), JsonSerializer.Serialize(result.solution, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    if (proofs != null)
+    {
+        proofs.Put(name, text, null, result);
+        proofs.Save(proofsPath!);
+    }
     Console.WriteLine($"{name}\t{result.moves}\t{result.winningFirstMoves}\t{result.ticks}\t{result.plays}\t{level.columns}x{level.rows}\t{(result.complete ? "complete" : "partial")}");
     kept++;
 }

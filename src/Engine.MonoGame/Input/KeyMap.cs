@@ -27,6 +27,12 @@ public static class KeyMap
         Xna.Keys.Delete => Key.Delete,
         Xna.Keys.Home => Key.Home,
         Xna.Keys.End => Key.End,
+        Xna.Keys.Z => Key.Z,
+        Xna.Keys.Y => Key.Y,
+        Xna.Keys.LeftControl => Key.LeftControl,
+        Xna.Keys.RightControl => Key.RightControl,
+        Xna.Keys.LeftShift => Key.LeftShift,
+        Xna.Keys.RightShift => Key.RightShift,
         _ => null,
     };
 }

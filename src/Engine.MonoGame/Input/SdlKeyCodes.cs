@@ -27,6 +27,12 @@ internal static class SdlKeyCodes
         Key.Delete => 127,
         Key.Home => ScancodeMask | 74,
         Key.End => ScancodeMask | 77,
+        Key.Z => 'z',
+        Key.Y => 'y',
+        Key.LeftControl => ScancodeMask | 224,
+        Key.RightControl => ScancodeMask | 228,
+        Key.LeftShift => ScancodeMask | 225,
+        Key.RightShift => ScancodeMask | 229,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no SDL key code for this key"),
     };
 }

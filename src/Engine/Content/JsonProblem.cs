@@ -20,6 +20,9 @@ public static partial class JsonProblem
             return $"{place}{member} should be {Expected(TypeAt(root, e.Path!))}";
         var text = Tail().Replace(e.Message, "").Trim();
         if (TypeName().IsMatch(text)) text = "the value does not fit here";
+        // The reader quotes the text it stopped at, which in a damaged file can run for lines.
+        text = Quoted().Replace(text, m => m.Length <= MaxQuoted ? m.Value : m.Value[..(MaxQuoted - 4)] + "...'");
+        text = Space().Replace(text, " ");
         return member != null ? $"{place}{member}: {text}" : place + text;
     }
 
@@ -71,7 +74,15 @@ public static partial class JsonProblem
         return "an object";
     }
 
-    [GeneratedRegex(@"\s*(Path: .*|LineNumber: .*)$")]
+    private const int MaxQuoted = 40;
+
+    [GeneratedRegex(@"'[^']*'")]
+    private static partial Regex Quoted();
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex Space();
+
+    [GeneratedRegex(@"\s*(Path: .*|LineNumber: .*)$", RegexOptions.Singleline)]
     private static partial Regex Tail();
 
     [GeneratedRegex(@"\b(System|Engine|Pebbins|Vantorel|Microsoft)\.[\w.`]+|`\d")]

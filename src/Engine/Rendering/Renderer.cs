@@ -13,6 +13,12 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
     public int Layer { get; set; }
     public bool ScreenSpace { get; set; }
+    /// <summary>VisibleInsideMask draws only inside the nearest sprite mask above in the tree.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>The clip rectangle of the mask this renderer obeys, or none.</summary>
+    protected Vector4 MaskClip() =>
+        MaskInteraction == SpriteMaskInteraction.VisibleInsideMask && SpriteMask.Above(SceneObject) is { } mask ? mask.WorldClip : Vector4.Zero;
 
     protected override bool WantsFrameCalls => false;
 

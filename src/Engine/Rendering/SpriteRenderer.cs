@@ -48,6 +48,7 @@ public sealed class SpriteRenderer : Renderer
             Color = Color,
             FlipX = flipX,
             FlipY = flipY,
+            Clip = MaskClip(),
         });
     }
 }

@@ -25,6 +25,7 @@ public sealed class TextRenderer : Renderer
             Position = new Vector2(p.X, p.Y),
             Color = Color,
             Align = Align,
+            Clip = MaskClip(),
         });
     }
 }

@@ -48,5 +48,19 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>True to run on unscaled frame time, unaffected by the game's time scale.</summary>
+    public TweenHandle SetUpdate(bool ignoreTimeScale)
+    {
+        Live().SetUpdateCore(ignoreTimeScale);
+        return this;
+    }
+
+    /// <summary>Called once at the end; pass a delegate kept in a field, so that steady play makes none.</summary>
+    public TweenHandle OnComplete(Action? callback)
+    {
+        Live().OnCompleteCore(callback);
+        return this;
+    }
+
     private Tween Live() => IsActive ? _tween! : throw new InvalidOperationException("this tween has finished or been killed; its handle is no longer valid");
 }

@@ -69,6 +69,15 @@ public static class TweenShortcuts
         Tweens(t).Recycled(t, static o => ((Transform)o).Position.Y,
             static (o, v) => ((Transform)o).Position = ((Transform)o).Position with { Y = v }, y, duration);
 
+    /// <summary>A recycled <see cref="TweenScale(Transform, float, float)"/>.</summary>
+    public static TweenHandle RecycledScale(this Transform t, float scale, float duration) =>
+        Tweens(t).Recycled(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, new Vector3(scale), duration);
+
+    /// <summary>A recycled <see cref="TweenRotate"/>.</summary>
+    public static TweenHandle RecycledRotate(this Transform t, float degrees, float duration) =>
+        Tweens(t).Recycled(t, static o => ((Transform)o).Rotation,
+            static (o, v) => ((Transform)o).LocalRotation = v - (((Transform)o).Parent?.Rotation ?? 0f), degrees, duration);
+
     public static Tweener<float> TweenFade(this TextRenderer r, float alpha, float duration) =>
         r.Host.Tweens.To(() => r.Color.A, a => r.Color = r.Color.WithAlpha(a), alpha, duration).SetTarget(r);
 }

@@ -152,6 +152,12 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     public int LevelNumFromFileName(string levelFilename) =>
         _outsideLevels.TryGetValue(levelFilename, out var outside) ? outside.place?.level ?? 0 : mainGameData.LevelNumFromFileName(levelFilename);
 
+    /// <summary>The set's background; the default one for a set that names none or is not in the catalogue.</summary>
+    public string BackgroundFileForSet(int levelSet) =>
+        levelSet >= 0 && levelSet < mainGameData.levelSets.Count && mainGameData.levelSets[levelSet].backgroundFile is { Length: > 0 } name
+            ? name
+            : MainGameLevelSetData.DEFAULT_BACKGROUND;
+
     // ---- level files ----
 
     /// <summary>

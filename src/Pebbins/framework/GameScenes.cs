@@ -11,7 +11,7 @@ namespace Pebbins.Framework;
 /// The framework's scenes: the boot scene, the start-up scene (controller, registry, view manager,
 /// input manager and the AppStartup view), the loading view, the screens' scenes, and the first
 /// view the start-up opens: a gallery screen given on the command line, the board of a level
-/// given there, else a short message. A new screen registers its scene in RegisterScreens.
+/// given there (a short message when it cannot be played), else the level menu. A new screen registers its scene in RegisterScreens.
 /// </summary>
 public static class GameScenes
 {
@@ -37,8 +37,14 @@ public static class GameScenes
         BookScenes.Register(host);
         host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
         host.Scenes.Register(nameof(MessageView), _ => MessageView.BuildScene());
+        host.Scenes.Register(nameof(Editor.EditorLevelSelect), _ => Editor.EditorLevelSelectScene.Build());
+        host.Scenes.Register(nameof(Editor.EditorView), _ => Editor.EditorViewScene.Build());
+        host.Scenes.Register(nameof(Editor.LevelNamingPopup), _ => Editor.EditorPopupScenes.LevelNaming());
+        host.Scenes.Register(nameof(Editor.EditorErrorPopup), _ => Editor.EditorPopupScenes.EditorError());
+        host.Scenes.Register(nameof(Editor.AreYouSurePopup), _ => Editor.EditorPopupScenes.AreYouSure());
         host.Scenes.Register(nameof(GalleryBackdropView), _ => GalleryBackdropView.BuildScene());
         host.Scenes.Register(nameof(WidgetGalleryView), _ => WidgetGalleryView.BuildScene());
+        host.Scenes.Register(nameof(LevelMenuView), _ => LevelMenuView.BuildScene());
         host.Scenes.Register(nameof(Pebbins.Localisation.CopySampleView), _ => Pebbins.Localisation.CopySampleView.BuildScene());
     }
 
@@ -52,6 +58,7 @@ public static class GameScenes
             var entry = ScreenGallery.Find(screen) ?? throw new ArgumentException($"no screen named '{screen}' in the gallery; known: {ScreenGallery.KnownNames}");
             return entry.Kind == GalleryKind.View ? (entry.Name, entry.SamplePayload()) : (nameof(GalleryBackdropView), entry);
         }
+        if (options.Editor) return (nameof(Editor.EditorLevelSelect), null);
         if (options.LevelPath is { } path)
         {
             var messages = PebbinsGame.ReadLevel(path, out var level);
@@ -62,12 +69,7 @@ public static class GameScenes
             foreach (var m in messages) Log.Error($"[Level] {path}: {m}");
             return (nameof(MessageView), new MessageView.Message("This level cannot be played", new[] { path }.Concat(messages).ToList()));
         }
-        return (nameof(MessageView), new MessageView.Message("Pebbins", new[]
-        {
-            "The menus are not built yet.",
-            "To open a level, start the game with --level and a level file:",
-            "dotnet run --project src/Pebbins.Desktop -- --level content/Resources/Levels/meadow.json",
-        }));
+        return (nameof(LevelMenuView), null);
     }
 
     /// <summary>What the start-up protocol needs in its scene, in the order it finds them.</summary>

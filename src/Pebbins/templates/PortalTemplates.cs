@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Skeletal;
 using Pebbins.Board;
 using Pebbins.Creatures;
+using Pebbins.Screens;
 
 namespace Pebbins.Templates;
 
@@ -27,52 +28,10 @@ public static class PortalTemplates
 
     private static readonly Color4 FlareColour = new(1f, 0.85f, 0.45f);
 
-    public static Template Portal(string name, int lights = DEFAULT_LIGHTS)
-    {
-        if (lights < 0 || lights > CreatureSlotNames.PORTAL_LIGHTS)
-            throw new ArgumentOutOfRangeException(nameof(lights), lights, $"a portal has 0 to {CreatureSlotNames.PORTAL_LIGHTS} lights");
-        return new Template(name, parent =>
+    public static Template Portal(string name, int lights = DEFAULT_LIGHTS) =>
+        new(name, parent =>
         {
-            var root = new SceneObject(name, parent);
-            var host = root.Host;
-            root.AddComponent(new SortingGroup { SortingLayer = SortingLayerNames.TILES });
-            var content = new SceneObject("Content", root);
-
-            var data = SkeletonData.Load(host.Platform.Content, CreatureSkeletons.PATH + CreatureSkeletons.PORTAL);
-            var spine = new SceneObject("PortalSpine", content);
-            var animation = new SkeletonAnimation { SortingLayer = SortingLayerNames.TILES, SortingOrder = SKELETON_ORDER, Data = data };
-            var atlas = ItemsAtlas(host);
-            if (atlas != null) animation.UseAtlas(atlas);
-            spine.AddComponent(animation);
-            var animator = spine.AddComponent(new PortalAnimator { skeletonAnimation = animation });
-            animator.PlayAnimation(new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSED), true);
-
-            AddEffect(content, "RippleParticles/RippleParticleSystem", RIPPLE_ORDER, new Vector2(0, 0.1f), Ripples);
-            var row = new SceneObject("PortalLights", content);
-            var used = Sockets(lights);
-            for (var socket = 0; socket < CreatureSlotNames.PORTAL_LIGHTS; socket++)
-            {
-                var slot = CreatureSlotNames.PortalLight(socket);
-                if (!used.Contains(socket))
-                {
-                    animation.Skeleton.SetAttachment(slot, null);
-                    continue;
-                }
-                var light = new SceneObject("Light" + used.IndexOf(socket), row);
-                var bone = animation.Skeleton.FindBone(slot)!;
-                light.Transform.LocalPosition = new Vector3(bone.WorldX, bone.WorldY, 0);
-                var flare = new SceneObject(PortalLight.FLARE_NAME, light).AddComponent(new SpriteRenderer
-                {
-                    SortingLayer = SortingLayerNames.TILES,
-                    SortingOrder = FLARE_ORDER,
-                    Sprite = TileSprites.FindIn(host, TileSprites.EFFECTS_ATLAS, "glow_dot"),
-                    Color = FlareColour,
-                });
-                flare.Transform.LocalScale = Vector3.Zero;
-                light.AddComponent(new PortalLight { skeletonAnimation = animation, slotName = slot });
-            }
-            AddEffect(content, "TopParticles/TopParticleSystem", TOP_ORDER, new Vector2(0, 1.02f), TopSparks);
-            AddEffect(content, "EnterParticles/EnterParticleSystem", ENTER_ORDER, new Vector2(0, 0.4f), EnterBurst);
+            var (root, data) = Body(name, parent, lights);
             root.AddComponent(new PortalItem
             {
                 portalActivateAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_ACTIVATE),
@@ -81,6 +40,68 @@ public static class PortalTemplates
             });
             return root;
         });
+
+    /// <summary>The same portal for a menu entry: it stands where its entry's anchor is on screen and keeps its own colours.</summary>
+    public static Template MenuPortal(string name, int lights = DEFAULT_LIGHTS) =>
+        new(name, parent =>
+        {
+            var (root, data) = Body(name, parent, lights);
+            root.AddComponent(new LevelMenuPortal
+            {
+                portalActivateAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_ACTIVATE),
+                portalOpenAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_OPEN),
+                portalClosedAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSED),
+                portalCloseAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSE),
+            });
+            return root;
+        });
+
+    /// <summary>The skeleton, its lights and its three effects under a root of that name.</summary>
+    private static (SceneObject Root, SkeletonData Data) Body(string name, SceneObject? parent, int lights)
+    {
+        if (lights < 0 || lights > CreatureSlotNames.PORTAL_LIGHTS)
+            throw new ArgumentOutOfRangeException(nameof(lights), lights, $"a portal has 0 to {CreatureSlotNames.PORTAL_LIGHTS} lights");
+        var root = new SceneObject(name, parent);
+        var host = root.Host;
+        root.AddComponent(new SortingGroup { SortingLayer = SortingLayerNames.TILES });
+        var content = new SceneObject("Content", root);
+
+        var data = SkeletonData.Load(host.Platform.Content, CreatureSkeletons.PATH + CreatureSkeletons.PORTAL);
+        var spine = new SceneObject("PortalSpine", content);
+        var animation = new SkeletonAnimation { SortingLayer = SortingLayerNames.TILES, SortingOrder = SKELETON_ORDER, Data = data };
+        var atlas = ItemsAtlas(host);
+        if (atlas != null) animation.UseAtlas(atlas);
+        spine.AddComponent(animation);
+        var animator = spine.AddComponent(new PortalAnimator { skeletonAnimation = animation });
+        animator.PlayAnimation(new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSED), true);
+
+        AddEffect(content, "RippleParticles/RippleParticleSystem", RIPPLE_ORDER, new Vector2(0, 0.1f), Ripples);
+        var row = new SceneObject("PortalLights", content);
+        var used = Sockets(lights);
+        for (var socket = 0; socket < CreatureSlotNames.PORTAL_LIGHTS; socket++)
+        {
+            var slot = CreatureSlotNames.PortalLight(socket);
+            if (!used.Contains(socket))
+            {
+                animation.Skeleton.SetAttachment(slot, null);
+                continue;
+            }
+            var light = new SceneObject("Light" + used.IndexOf(socket), row);
+            var bone = animation.Skeleton.FindBone(slot)!;
+            light.Transform.LocalPosition = new Vector3(bone.WorldX, bone.WorldY, 0);
+            var flare = new SceneObject(PortalLight.FLARE_NAME, light).AddComponent(new SpriteRenderer
+            {
+                SortingLayer = SortingLayerNames.TILES,
+                SortingOrder = FLARE_ORDER,
+                Sprite = TileSprites.FindIn(host, TileSprites.EFFECTS_ATLAS, "glow_dot"),
+                Color = FlareColour,
+            });
+            flare.Transform.LocalScale = Vector3.Zero;
+            light.AddComponent(new PortalLight { skeletonAnimation = animation, slotName = slot });
+        }
+        AddEffect(content, "TopParticles/TopParticleSystem", TOP_ORDER, new Vector2(0, 1.02f), TopSparks);
+        AddEffect(content, "EnterParticles/EnterParticleSystem", ENTER_ORDER, new Vector2(0, 0.4f), EnterBurst);
+        return (root, data);
     }
 
     /// <summary>The sockets a portal of that many lights uses, from the arch's lower left over the top to its lower right.</summary>

@@ -109,14 +109,12 @@ public sealed class LevelBootTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_level_a_placeholder_says_how_to_open_one()
+    public void Without_a_level_the_game_opens_on_the_level_menu()
     {
         Boot(null);
         Assert.Empty(_host.FindAll<PlayArea>());
-        var texts = Texts();
-        Assert.Contains("The menus are not built yet.", texts);
-        Assert.Contains(texts, t => t.Contains("--level"));
-        Assert.NotEmpty(_host.FindAll<Canvas>());
+        Assert.Single(_host.FindAll<Pebbins.Screens.LevelMenuView>());
+        Assert.NotEmpty(_host.FindAll<Pebbins.Screens.LevelMenuLevelSetButton>());
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public sealed class DebugServerRouteTests : IDisposable
 
         var graph = JsonDocument.Parse(tree.GetProperty("sceneGraph").GetString()!).RootElement;
         var roots = graph.GetProperty("Children").EnumerateArray().Select(c => c.GetProperty("Name").GetString()).ToList();
-        Assert.Contains("MessageView", roots);
+        Assert.Contains("LevelMenuView", roots);
         Assert.Contains("GameService", roots);
         var registry = graph.GetProperty("Children").EnumerateArray().First(c => c.GetProperty("Name").GetString() == "GameService");
         Assert.Contains("DebugServer", registry.GetProperty("Children").EnumerateArray().Select(c => c.GetProperty("Name").GetString()));

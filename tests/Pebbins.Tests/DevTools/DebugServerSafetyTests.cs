@@ -177,7 +177,7 @@ public sealed class DebugServerStartTests
             Assert.Equal(1, game.Count($"[DebugServer] cannot listen on 127.0.0.1:{port}"));
             Assert.Equal(0, game.Count("debug token:"));
             game.Step(5);
-            Assert.IsType<MessageView>(game.View!.CurrentView);
+            Assert.IsType<Pebbins.Screens.LevelMenuView>(game.View!.CurrentView);
         }
         finally
         {

@@ -8,7 +8,7 @@ namespace Pebbins.Tests.Framework;
 
 /// <summary>
 /// A headless host started the way the game starts: boot scene, start-up scene, services, then
-/// the first view. Extra scenes can be registered before the start. Log lines are collected.
+/// the first view (the message view unless options say otherwise). Extra scenes can be registered before the start. Log lines are collected.
 /// Frames are 0.02 seconds.
 /// </summary>
 internal sealed class GameFixture : IDisposable
@@ -34,12 +34,15 @@ internal sealed class GameFixture : IDisposable
             platform = new PlatformServices(_ownDataFolder, PlatformServices.FindContentRoot(), new DeviceInfo { IsDevelopmentBuild = true }, persistPreferences: false);
         }
         Host = new EngineHost(platform) { ScreenWidth = width, ScreenHeight = height };
-        FirstView = GameScenes.Register(Host, options ?? new GameOptions { Development = true }, () => QuitRequests++);
+        FirstView = GameScenes.Register(Host, options ?? QuietStart, () => QuitRequests++);
         scenes?.Invoke(Host);
         GameScenes.Start(Host);
         for (var i = 0; i < 10 && View?.CurrentViewName != FirstView; i++) Step();
         Assert.Equal(FirstView, View!.CurrentViewName);
     }
+
+    /// <summary>Without options the game starts on the quiet message view, not the level menu, so tests own the screen.</summary>
+    public static GameOptions QuietStart => new() { Development = true, Screen = nameof(MessageView) };
 
     public EngineHost Host { get; }
     public string FirstView { get; }

@@ -1,6 +1,7 @@
 using Engine;
 using Pebbins.Board;
 using Pebbins.Framework;
+using Pebbins.Screens;
 using Vantorel.Framework;
 using Vantorel.Input;
 using Vantorel.Startup;
@@ -22,11 +23,11 @@ public sealed class StartupSceneTests
             var manager = s.FindComponent<ViewManager>()!;
             manager.OnViewOpened += v => journal.Add("opened " + v.ScreenName);
             manager.OnViewClosed += v => journal.Add("closed " + v.ScreenName);
-        });
-        Assert.Equal(nameof(MessageView), game.FirstView);
+        }, options: new GameOptions { Development = true });
+        Assert.Equal(nameof(LevelMenuView), game.FirstView);
         // AppStartup asks for the first view while it is being shown, so it closes before it is reported open.
-        Assert.Equal(new[] { "closed AppStartup", "opened AppStartup", "opened MessageView" }, journal);
-        Assert.IsType<MessageView>(game.View!.CurrentView);
+        Assert.Equal(new[] { "closed AppStartup", "opened AppStartup", "opened LevelMenuView" }, journal);
+        Assert.IsType<LevelMenuView>(game.View!.CurrentView);
         // The boot replaced the start-up scene; the services and the two found objects live on under the registry.
         Assert.Null(game.Host.Scenes.GetLoaded(AppStartup.SCENE_NAME));
         var registry = game.Host.FindAll<GameService>().Single().SceneObject;
@@ -36,7 +37,7 @@ public sealed class StartupSceneTests
         Assert.Same(game.View, registry.Find(nameof(ViewManager))!.GetComponent<ViewManager>());
         // AppStartup was shown from its own scene without history; the first view came in with it, from no view.
         var item = Assert.Single(game.View.History);
-        Assert.Equal((nameof(MessageView), ""), (item.View, item.ViewArrivedFrom));
+        Assert.Equal((nameof(LevelMenuView), ""), (item.View, item.ViewArrivedFrom));
         // A desktop build reports its own desktop, never a mobile store.
         var desktop = DesktopPlatform;
         Assert.Equal(1, game.Count("** Platform = " + desktop));

@@ -24,16 +24,33 @@ internal sealed class GameViewFixture : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "pebbins-gameview-" + Guid.NewGuid().ToString("N"));
     public readonly List<(string key, float volume)> sounds = new();
 
-    public GameViewFixture(string level, int width = 1280, int height = 720)
+    /// <param name="level">A shipped level's name, or the path of a level file.</param>
+    /// <param name="profile">A player profile stored as profile 0 before the game starts.</param>
+    public GameViewFixture(string level, int width = 1280, int height = 720, PlayerProfile? profile = null)
     {
         Directory.CreateDirectory(_data);
+        if (profile != null)
+        {
+            var folder = Path.Combine(_data, "user", "userprofile0");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "userprofile0.json"), ProfileJson.ToJson(profile));
+        }
         BoardSound.effectsPlayer = (key, volume, _) => sounds.Add((key, volume));
         var platform = new PlatformServices(_data, PlatformServices.FindContentRoot(), new DeviceInfo { IsDevelopmentBuild = true }, persistPreferences: false);
         Game = new GameFixture(host =>
         {
             if (!host.Scenes.IsRegistered(MENU_STAND_IN))
                 host.Scenes.Register(MENU_STAND_IN, _ => new SceneObject(MENU_STAND_IN).AddComponent<LevelMenuView>());
-        }, platform, new GameOptions { LevelPath = LevelPath(level), Development = true }, width, height);
+        }, platform, new GameOptions { LevelPath = File.Exists(level) ? level : LevelPath(level), Development = true }, width, height);
+    }
+
+    /// <summary>Writes a level file into the fixture's own folder; answers its path.</summary>
+    public static string WriteLevel(string folder, string name, string json)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".json");
+        File.WriteAllText(path, json);
+        return path;
     }
 
     public static string LevelPath(string name) => Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", name + ".json");

@@ -167,4 +167,58 @@ public sealed class GameViewTests : IDisposable
         game.Step(2);
         Assert.False(game.Area.paused);
     }
+
+    [Fact]
+    public void A_book_page_no_book_can_show_is_logged_and_skipped_and_the_level_plays()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pebbins-bookpage-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PebbinsGame.ReadLevel(GameViewFixture.LevelPath("meadow"), out var data);
+            data!.bookPage = "no_such_page";
+            var game = _game = new GameViewFixture(GameViewFixture.WriteLevel(folder, "custom_page", LevelDataLoader.ToJson(data)));
+            game.WaitForPlay();
+            Assert.NotEmpty(game.Area.tiles);
+            Assert.Equal(1, game.Game.Count("no book to show the page 'no_such_page'"));
+            Assert.DoesNotContain("no_such_page", game.Profile.bookPagesUnlocked);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(PausePopup.RESTART_BUTTON)]
+    [InlineData(PausePopup.MENU_BUTTON)]
+    public void The_pause_pop_up_restarts_the_level_or_goes_to_the_menu(string button)
+    {
+        var game = Open("meadow");
+        game.WaitForPlay();
+        game.Drag(2, 0, 0, false);
+        Assert.True(game.StepUntil(() => game.Area.playState == PlayArea.PLAYSTATE_IDLE, 2));
+        game.View.HandlePause();
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is PausePopup { IsOpening: false }, 3));
+        var popup = game.Game.View!.CurrentPopup!;
+        game.Click(popup.Buttons[button].SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
+        if (button == PausePopup.MENU_BUTTON)
+        {
+            Assert.True(game.StepUntil(() => game.Game.View!.CurrentViewName == GameView.LEVEL_MENU_VIEW, 5));
+            return;
+        }
+        game.WaitForPlay();
+        Assert.Equal(0, game.Area.movesTaken);
+        Assert.Null(game.Game.View!.CurrentPopup);
+    }
+
+    [Fact]
+    public void A_level_plays_at_the_players_own_music_and_effects_volumes()
+    {
+        var game = _game = new GameViewFixture("meadow", profile: new Vantorel.Save.PlayerProfile { musicVolume = 0.25f, sfxVolume = 0.5f, Created = true });
+        game.WaitForPlay();
+        var sound = Services.Sound!;
+        Assert.Equal(0.25f, game.Profile.musicVolume);
+        Assert.Equal(Pebbins.Audio.AudioChannel.ConvertLinearToDecibels(0.25f), sound.BGChannel!.GetVolume(), 3);
+        Assert.Equal(Pebbins.Audio.AudioChannel.ConvertLinearToDecibels(0.5f), sound.SFXChannel!.GetVolume(), 3);
+    }
 }

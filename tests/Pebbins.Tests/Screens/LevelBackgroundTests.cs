@@ -43,4 +43,17 @@ public sealed class LevelBackgroundTests
         Assert.Equal(1, game.Count("no background 'NoSuchSky'"));
         Assert.Empty(game.Host.FindAll<GameBackground>());
     }
+
+    [Theory]
+    [InlineData(0, "Background4", "Background4")]
+    [InlineData(0, "", ILevelCatalogue.DEFAULT_BACKGROUND)]
+    [InlineData(7, "Background4", ILevelCatalogue.DEFAULT_BACKGROUND)]
+    [InlineData(-1, "Background4", ILevelCatalogue.DEFAULT_BACKGROUND)]
+    public void Each_level_set_names_its_background_and_a_set_without_one_has_the_first(int set, string named, string expected)
+    {
+        using var game = new GameFixture();
+        var data = Vantorel.Startup.Services.Data!.gameData;
+        data.mainGameData.levelSets[0].backgroundFile = named;
+        Assert.Equal(expected, ((ILevelCatalogue)data).BackgroundFileForSet(set));
+    }
 }

@@ -49,6 +49,20 @@ public sealed class VerifyAndSolveCommandTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_level_passes_with_its_proof_from_the_cache()
+    {
+        var (code, stdout, stderr) = Run("verify");
+
+        Assert.True(code == 0, stdout + stderr);
+        var lines = stdout.TrimEnd().Split('\n');
+        Assert.StartsWith("level", lines[0]);
+        Assert.Equal(ShippedLevelFiles.Names().Count, lines.Length - 2);
+        // CI does no solving: a level changed without its proof being refreshed shows as solved.
+        Assert.DoesNotContain(lines[1..^1], l => l.Contains(" solved "));
+        Assert.Contains(", 0 fail;", lines[^1]);
+    }
+
+    [Fact]
     public void Solve_writes_a_moves_file_that_play_wins_and_ends_with_the_json_result()
     {
         var outPath = Path.Combine(_folder, "win.moves.json");

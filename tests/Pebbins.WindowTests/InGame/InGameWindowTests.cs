@@ -40,18 +40,6 @@ public sealed class InGameWindowTests
 
     private static GameView View(GameWindow game) => (GameView)Services.View!.CurrentView!;
 
-    /// <summary>Where an element of a world canvas (the completion pop-up's) is on the screen.</summary>
-    private static Vector2 ScreenPoint(GameWindow game, Component element)
-    {
-        var canvas = Canvas.RootOf(element.SceneObject)!;
-        var rect = element.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
-        var size = canvas.Size;
-        var k = canvas.Transform.LossyScale.X;
-        var local = (rect.Center - size / 2) * k;
-        var world = canvas.Transform.Position + new Vector3(local, 0);
-        return game.PlayArea.gameCamera!.WorldToScreenPoint(world);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -62,13 +50,21 @@ public sealed class InGameWindowTests
         Play("meadow", async game =>
         {
             var area = await game.WaitForPlay();
-            game.Screenshot($"ingame-play-{width}x{height}");
+
             Assert.Empty(MoveData.Parse(solution, area.levelData!, out var moves));
             foreach (var move in moves!)
             {
                 await game.WaitUntil(() => area.boardTicks >= move.tick && area.playState == PlayArea.PLAYSTATE_IDLE, 600, $"the move at tick {move.tick}");
                 await game.Slide(area.GetTile(move.x, move.y)!, move.direction, move.positive);
             }
+            // The counter and the buttons have bounced in since play began.
+            await game.Frames(40);
+            game.Screenshot($"ingame-play-{width}x{height}");
+            var ui = View(game).uiController!;
+            Assert.Equal(area.movesTaken.ToString(), ui.moveDisplay!.shownText);
+            Assert.Equal(ui.moveDisplay.starMoves.Select(limit => limit >= area.movesTaken), ui.moveDisplay.stars.Select(s => s.starOn));
+            Assert.All(new[] { ui.restartButton!, ui.pauseButton! }, b => Assert.True(b.InputEnabled));
+            Assert.False(View(game).SceneObject.Find(GameView.BACK_BUTTON_PATH)!.ActiveSelf);
             var complete = View(game).uiController!.completePopup!;
             await game.WaitUntil(() => complete.PopupEnabled, 1800, "the completion pop-up to open");
             game.Screenshot($"ingame-complete-counting-{width}x{height}");
@@ -82,9 +78,10 @@ public sealed class InGameWindowTests
             Assert.True(record.stars > 0);
             Assert.Equal(area.movesTaken.ToString(), complete.movesDisplay!.shownText);
 
-            await game.ClickScreen(ScreenPoint(game, complete.nextButton!));
+            await game.ClickScreen(game.ScreenPoint(complete.nextButton!));
             await game.WaitUntil(() => game.PlayArea.levelFilename == "bumbler_ford", 120, "the next level to load");
             await game.WaitForPlay();
+            await game.Frames(100);
             game.Screenshot($"ingame-next-level-{width}x{height}");
         }, width, height);
     }

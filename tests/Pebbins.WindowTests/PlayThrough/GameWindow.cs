@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using System.Text;
 using Engine;
 using Engine.MonoGame.Hosting;
+using Engine.UI;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -52,17 +53,17 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Opens the game on the level file and runs the script to its end; the window closes then.
+    /// Opens the game on the level file (on the level menu without one) and runs the script to its end; the window closes then.
     /// The script's failure, its not ending within the frame limit, or an error in the game's log
     /// fails the call. Answers the warnings the game logged. A window that MonoGame fails to set up
     /// is played again from the start (<see cref="DriverFault"/>).
     /// </summary>
     /// <param name="scenes">Registers scenes the game does not have yet (stand-ins for screens not built), after the boot.</param>
-    public static IReadOnlyList<string> Play(string levelPath, Func<GameWindow, Task> script,
+    public static IReadOnlyList<string> Play(string? levelPath, Func<GameWindow, Task> script,
         int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null) =>
         DriverFault.Retried(() => PlayOnce(levelPath, script, width, height, scenes));
 
-    private static IReadOnlyList<string> PlayOnce(string levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
+    private static IReadOnlyList<string> PlayOnce(string? levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
     {
         using var temp = TestPaths.NewTempFolder();
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
@@ -172,6 +173,56 @@ public sealed class GameWindow
         return ((int)MathF.Round(x), (int)MathF.Round(y));
     }
 
+    /// <summary>The window point of a screen pixel (the engine's screen, origin top left).</summary>
+    public (int X, int Y) WindowPoint(Vector2 screen)
+    {
+        var window = _game.Window.ClientBounds;
+        return ((int)MathF.Round(screen.X * window.Width / Host.ScreenWidth), (int)MathF.Round(screen.Y * window.Height / Host.ScreenHeight));
+    }
+
+    /// <summary>Where an element of a world canvas (the completion pop-up's) is on the screen, through the board's camera.</summary>
+    public Vector2 ScreenPoint(Component element)
+    {
+        var canvas = Canvas.RootOf(element.SceneObject)!;
+        var rect = element.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var size = canvas.Size;
+        var k = canvas.Transform.LossyScale.X;
+        var local = (rect.Center - size / 2) * k;
+        var world = canvas.Transform.Position + new Vector3(local, 0);
+        return PlayArea.gameCamera!.WorldToScreenPoint(world);
+    }
+
+    /// <summary>The wheel turns that many notches (negative: towards the player) with the pointer over a screen point.</summary>
+    public async Task WheelAt(Vector2 screen, int notches)
+    {
+        var (x, y) = WindowPoint(screen);
+        SdlInputInjector.MouseMove(x, y);
+        await NextFrame();
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            SdlInputInjector.Wheel(0, Math.Sign(notches));
+            await NextFrame();
+        }
+    }
+
+    /// <summary>A press at one screen point, the pointer carried to another over that many frames, and the release there.</summary>
+    public async Task DragScreen(Vector2 from, Vector2 to, int frames)
+    {
+        var (x, y) = WindowPoint(from);
+        SdlInputInjector.MouseMove(x, y);
+        await NextFrame();
+        SdlInputInjector.MouseButton(0, true, x, y);
+        await NextFrame();
+        for (var i = 1; i <= frames; i++)
+        {
+            (x, y) = WindowPoint(Vector2.Lerp(from, to, (float)i / frames));
+            SdlInputInjector.MouseMove(x, y);
+            await NextFrame();
+        }
+        SdlInputInjector.MouseButton(0, false, x, y);
+        await NextFrame();
+    }
+
     /// <summary>The pointer comes over the point, then the left button goes down there; one frame each.</summary>
     public async Task Press(Vector3 world)
     {
@@ -196,9 +247,7 @@ public sealed class GameWindow
     /// <summary>A press and release on a screen pixel of the host (an interface element's place), one frame each.</summary>
     public async Task ClickScreen(Vector2 pixel)
     {
-        var window = _game.Window.ClientBounds;
-        var x = (int)MathF.Round(pixel.X * window.Width / Host.ScreenWidth);
-        var y = (int)MathF.Round(pixel.Y * window.Height / Host.ScreenHeight);
+        var (x, y) = WindowPoint(pixel);
         SdlInputInjector.MouseMove(x, y);
         await NextFrame();
         SdlInputInjector.MouseButton(0, true, x, y);

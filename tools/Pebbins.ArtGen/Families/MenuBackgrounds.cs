@@ -11,7 +11,7 @@ namespace Pebbins.ArtGen.Families;
 public static class MenuBackgrounds
 {
     public const int StripWidth = 1024;
-    public const int SkyWidth = 16, SkyHeight = 360;
+    public const int SkyWidth = 128, SkyHeight = 360;
 
     private sealed record Theme(string Key, string Name, string SkyTop, string SkyBottom, Layer Far, Layer Mid, Layer Near, Detail Decor, ulong Seed);
 

@@ -80,8 +80,16 @@ public static class VerifyCommand
         var names = verifier.LevelNames();
         foreach (var name in only)
             if (!names.Contains(name)) throw new UsageException($"no level '{name}' in '{levels}'");
-        var rows = verifier.Verify();
-        foreach (var line in LevelVerifier.Table(rows)) stdout.WriteLine(line);
+        // A line per level as soon as it is checked: solving a changed level can take a while.
+        var width = Math.Max(5, names.Count == 0 ? 0 : names.Max(n => n.Length));
+        stdout.WriteLine(LevelVerifier.Header(width));
+        var rows = new List<LevelVerifier.Row>();
+        foreach (var name in names)
+        {
+            var row = verifier.VerifyLevel(name);
+            rows.Add(row);
+            stdout.WriteLine(LevelVerifier.Line(row, width));
+        }
         if (write)
         {
             if (only.Count == 0) cache.Keep(names.ToHashSet());

@@ -264,6 +264,15 @@ public partial class PlayArea
     {
         if (_levelData == null) return;
         analytics?.GameEvent("StartLevel", ANALYTICS_CATEGORY);
+        BuildBoard();
+        RaiseSetupComplete();
+        PlayLevelIntro();
+    }
+
+    /// <summary>The slots, their contents, portals, pickups and creatures of the level data, as the level starts.</summary>
+    public void BuildBoard()
+    {
+        if (_levelData == null) return;
         SetupGameGrid();
         SetupLevelTileTypes();
         foreach (var p in _levelData.portals) AddPortal(p.portalType, p.startX, p.startY);
@@ -274,9 +283,9 @@ public partial class PlayArea
             AddWalker(i, w.walkerType, w.startX, w.startY, w.flop);
         }
         FinishSetup();
-        OnSetupComplete?.Invoke();
-        PlayLevelIntro();
     }
+
+    protected void RaiseSetupComplete() => OnSetupComplete?.Invoke();
 
     /// <summary>Play begins: locks are checked, portals light up, and the first levels show their tutorial.</summary>
     public void StartLevel()

@@ -135,21 +135,13 @@ public sealed class LevelSolver
                 var best = winners.OrderBy(w => w.tick).First();
                 var firsts = new HashSet<int>();
                 foreach (var (node, _) in winners) firsts.UnionWith(node.firsts);
-                return new SolveResult
+                return None(n, complete, plays, clock, timedOut) with
                 {
                     result = SolveResult.RESULT_WON,
                     moves = n,
-                    provenNoWinBelow = n,
                     winningFirstMoves = firsts.Count,
                     solution = best.node.Moves(),
                     ticks = best.tick,
-                    complete = complete,
-                    maxTicks = _options.maxTicks,
-                    maxMoves = _options.maxMoves,
-                    deduplicated = _deduplicate,
-                    plays = plays,
-                    seconds = clock.Elapsed.TotalSeconds,
-                    timedOut = timedOut,
                 };
             }
             _options.layerDone?.Invoke(n, plays);
@@ -159,6 +151,7 @@ public sealed class LevelSolver
         return None(_options.maxMoves + 1, true, plays, clock, false);
     }
 
+    /// <summary>No win found: no play of fewer than provenBelow slides wins.</summary>
     private SolveResult None(int provenBelow, bool complete, long plays, Stopwatch clock, bool timedOut) => new()
     {
         result = SolveResult.RESULT_NONE,

@@ -12,6 +12,12 @@ public sealed class LevelVerifier
 {
     /// <summary>Ticks a solution replay may take.</summary>
     public const int REPLAY_TICKS = HeadlessPlay.DEFAULT_TICKS;
+    /// <summary>
+    /// Ticks of play the proofs cover (more when a solution itself takes longer): every shipped level
+    /// is won within a few dozen, and a Pebbin that has not reached a portal by then has walked its
+    /// board many times over.
+    /// </summary>
+    public const int PROOF_TICKS = 60;
 
     public sealed record Options
     {
@@ -47,8 +53,6 @@ public sealed class LevelVerifier
             .Order(StringComparer.Ordinal)
             .ToList();
     }
-
-    public List<Row> Verify() => LevelNames().Select(VerifyLevel).ToList();
 
     public Row VerifyLevel(string name)
     {
@@ -86,8 +90,8 @@ public sealed class LevelVerifier
             }
         }
 
-        var maxTicks = Math.Max(LevelSolver.DEFAULT_MAX_TICKS, ticks + 10);
-        var entry = _options.solveAll ? null : _options.cache.Find(name, text, maxTicks);
+        var maxTicks = Math.Max(PROOF_TICKS, ticks + PROOF_TICKS / 2);
+        var entry = _options.solveAll ? null : _options.cache.Find(name, text, place, maxTicks);
         var cached = entry != null;
         if (entry == null)
         {
@@ -99,8 +103,8 @@ public sealed class LevelVerifier
                 timeLimitSeconds = _options.timeLimitSeconds,
                 play = playOptions,
             }).Solve();
-            _options.cache.Put(name, text, result);
-            entry = _options.cache.Find(name, text, maxTicks)!;
+            _options.cache.Put(name, text, place, result);
+            entry = _options.cache.Find(name, text, place, maxTicks)!;
         }
 
         var proven = entry.provenNoWinBelow;
@@ -117,16 +121,16 @@ public sealed class LevelVerifier
             ticks, entry.winningFirstMoves, cached, problems);
     }
 
-    /// <summary>The table: a header and a line per level.</summary>
-    public static IEnumerable<string> Table(IReadOnlyList<Row> rows)
+    /// <summary>The table's header, for level names up to width characters.</summary>
+    public static string Header(int width) =>
+        $"{"level".PadRight(width)}  place  min  solution  stars 3/2/1  ticks  first  proof   result";
+
+    /// <summary>A level's line of the table under <see cref="Header"/>.</summary>
+    public static string Line(Row r, int width)
     {
-        var width = Math.Max(5, rows.Count == 0 ? 0 : rows.Max(r => r.level.Length));
-        yield return $"{"level".PadRight(width)}  place  min  solution  stars 3/2/1  ticks  first  proof   result";
-        foreach (var r in rows)
-        {
-            var min = r.minimumExact ? r.provenNoWinBelow.ToString() : $">={r.provenNoWinBelow}";
-            var stars = $"{r.threeStarMoves}/{r.twoStarMoves}/{r.oneStarMoves}";
-            yield return $"{r.level.PadRight(width)}  {r.place,-5}  {min,3}  {r.solutionMoves,8}  {stars,11}  {r.ticks,5}  {r.winningFirstMoves,5}  {(r.cached ? "cached" : "solved"),-6}  {(r.ok ? "ok" : "FAIL: " + string.Join("; ", r.problems))}";
-        }
+        var min = r.minimumExact ? r.provenNoWinBelow.ToString() : $">={r.provenNoWinBelow}";
+        var stars = $"{r.threeStarMoves}/{r.twoStarMoves}/{r.oneStarMoves}";
+        var first = r.winningFirstMoves > 0 ? r.winningFirstMoves.ToString() : "?";
+        return $"{r.level.PadRight(width)}  {r.place,-5}  {min,3}  {r.solutionMoves,8}  {stars,11}  {r.ticks,5}  {first,5}  {(r.cached ? "cached" : "solved"),-6}  {(r.ok ? "ok" : "FAIL: " + string.Join("; ", r.problems))}";
     }
 }

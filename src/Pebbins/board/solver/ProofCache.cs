@@ -6,8 +6,8 @@ namespace Pebbins.Board;
 
 /// <summary>
 /// The solver's findings for the shipped levels, kept in a file so that checking every level stays
-/// quick: an entry holds for as long as the level's text (and the solver's rules, by
-/// <see cref="SOLVER_VERSION"/>) are the same as when it was solved.
+/// quick: an entry holds for as long as the level plays as it did when it was solved (see
+/// <see cref="Hash"/>).
 /// </summary>
 public sealed class ProofCache
 {
@@ -22,8 +22,25 @@ public sealed class ProofCache
 
     private ProofCache(SortedDictionary<string, Entry> entries) => _entries = entries;
 
-    public static string Hash(string levelText, int maxTicks) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{SOLVER_VERSION}\n{maxTicks}\n{levelText.ReplaceLineEndings("\n")}")))[..32];
+    /// <summary>
+    /// What a proof depends on: the level as played (its star limits, editor statistics and book page
+    /// aside, so setting the limits from the proof keeps it), the tutorial its place plays, the tick
+    /// limit of the search and the solver's version.
+    /// </summary>
+    public static string Hash(string levelText, LevelPlace? place, int maxTicks)
+    {
+        var level = LevelDataLoader.ParseLevelData(levelText);
+        var played = levelText.ReplaceLineEndings("\n");
+        if (level != null)
+        {
+            (level.leastMoves, level.mostMoves, level.totalMoves, level.averageMoveCounter) = (-1, -1, 0, 0);
+            (level.threeStarMoves, level.twoStarMoves, level.oneStarMoves, level.bookPage) = (-1, -1, -1, "");
+            played = LevelDataLoader.ToJson(level);
+        }
+        var hints = PlayTutorial.HintsFor(place != null, place?.set ?? 0, place?.level ?? 0);
+        var tutorial = string.Join(";", hints.Select(h => $"{h.x},{h.y},{h.angle}"));
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{SOLVER_VERSION}\n{maxTicks}\n{tutorial}\n{played}")))[..32];
+    }
 
     /// <summary>The cache in that file; empty when there is none. A file that cannot be read is an error.</summary>
     public static ProofCache Load(string path)
@@ -41,11 +58,11 @@ public sealed class ProofCache
     }
 
     /// <summary>The level's findings if they were made on this very text.</summary>
-    public Entry? Find(string levelName, string levelText, int maxTicks) =>
-        _entries.TryGetValue(levelName, out var entry) && entry.levelHash == Hash(levelText, maxTicks) ? entry : null;
+    public Entry? Find(string levelName, string levelText, LevelPlace? place, int maxTicks) =>
+        _entries.TryGetValue(levelName, out var entry) && entry.levelHash == Hash(levelText, place, maxTicks) ? entry : null;
 
-    public void Put(string levelName, string levelText, SolveResult result) =>
-        _entries[levelName] = new Entry(Hash(levelText, result.maxTicks), result.provenNoWinBelow, result.moves, result.winningFirstMoves,
+    public void Put(string levelName, string levelText, LevelPlace? place, SolveResult result) =>
+        _entries[levelName] = new Entry(Hash(levelText, place, result.maxTicks), result.provenNoWinBelow, result.moves, result.winningFirstMoves,
             result.ticks, result.maxTicks, result.complete);
 
     /// <summary>Keeps only the levels named.</summary>

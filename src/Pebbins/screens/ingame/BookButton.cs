@@ -97,9 +97,12 @@ public class BookButton : VantorUIButton
         var time = 1f + (float)random.NextDouble() * 2f;
         var angle = random.Next(-5, 5);
         var t = _content.Transform;
-        t.TweenScale(swell, time).SetEase(Ease.InOutSine).SetUpdate(true);
-        t.TweenRotate(_initialRotation + angle, time).SetEase(Ease.InOutSine).SetUpdate(true).OnComplete(StartMovement);
+        // Recycled tweens and a kept delegate: the button sways for as long as a level is played.
+        t.RecycledScale(swell, time).SetEase(Ease.InOutSine).SetUpdate(true);
+        t.RecycledRotate(_initialRotation + angle, time).SetEase(Ease.InOutSine).SetUpdate(true).OnComplete(_startMovement ??= StartMovement);
     }
+
+    private Action? _startMovement;
 
     public void ClearButton()
     {

@@ -68,8 +68,9 @@ public class GameView : BaseView
         }
         _playArea.OnSetupComplete += SetupComplete;
 
-        analytics = Services.Analytics is { IsDestroyed: false } a && a.Host == Host ? a : null;
         var data = Services.Data?.gameData;
+        // Trying a level in the editor is the designer's play, not a player's: nothing is reported.
+        analytics = data is not { editing: true } && Services.Analytics is { IsDestroyed: false } a && a.Host == Host ? a : null;
         var save = Services.Save;
         var level = ChooseLevel(payload, data);
         if (data != null && save != null)
@@ -81,6 +82,8 @@ public class GameView : BaseView
         _playArea.analytics = analytics;
         _playArea.SetRandomSeed(seed);
 
+        // The player's own music and effects volumes.
+        save?.activeProfile.SetVolumes();
         _playArea.SetupUI(_uiController);
         _ratingController?.InitRatingController(save?.activeProfile);
         _playArea.SetupRatingController(_ratingController);

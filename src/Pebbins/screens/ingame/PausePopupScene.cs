@@ -26,7 +26,7 @@ public static class PausePopupScene
                 RectTransform.Fill(),
                 new UINode("Panel")
                 {
-                    RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(520, 460)),
+                    RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(580, 500)),
                     InGameArt.Panel("ui_panel", 32),
                     new UINode("Title")
                     {
@@ -34,9 +34,9 @@ public static class PausePopupScene
                         new UIText { FontSize = 52, Font = "Bold", Alignment = TextAnchor.MiddleCenter, Color = InGameArt.PANEL_TEXT },
                         new LocalisedText { cmsKeyString = "pause_title" },
                     },
-                    Choice(PausePopup.CLOSE_BUTTON, "icon_next", "pause_resume", 0.62f, Color4.White),
-                    Choice(PausePopup.RESTART_BUTTON, "icon_restart", "pause_restart", 0.4f, GameViewScene.RESTART_TINT),
-                    Choice(PausePopup.MENU_BUTTON, "icon_menu", "pause_quit", 0.18f, GameViewScene.PAUSE_TINT),
+                    Choice(PausePopup.CLOSE_BUTTON, "icon_next", "pause_resume", 0.6f, Color4.White),
+                    Choice(PausePopup.RESTART_BUTTON, "icon_restart", "pause_restart", 0.38f, GameViewScene.RESTART_TINT),
+                    Choice(PausePopup.MENU_BUTTON, "icon_menu", "pause_quit", 0.16f, GameViewScene.PAUSE_TINT),
                 },
             },
         }.Build(root);
@@ -46,7 +46,7 @@ public static class PausePopupScene
     /// <summary>A round button with its label beside it, the whole row pressable.</summary>
     private static UINode Choice(string name, string icon, string key, float y, Color4 tint) => new(name)
     {
-        RectTransform.At(new Vector2(0.5f, y), new Vector2(420, 88)),
+        RectTransform.At(new Vector2(0.5f, y), new Vector2(480, 92)),
         new UIImage { Color = Color4.Clear, RaycastTarget = true },
         new UINode("Face")
         {
@@ -56,7 +56,7 @@ public static class PausePopupScene
         },
         new UINode("Label")
         {
-            RectTransform.Between(new Vector2(0.25f, 0), Vector2.One),
+            RectTransform.Between(new Vector2(0.22f, 0), Vector2.One),
             new UIText { FontSize = 34, Alignment = TextAnchor.MiddleLeft, Color = InGameArt.PANEL_TEXT },
             new LocalisedText { cmsKeyString = key },
         },

@@ -105,6 +105,13 @@ public class LevelMenuScrollArea : Component
         }
     }
 
+    /// <summary>Collects again after the content was made anew (a list refilled for another chapter).</summary>
+    public void Recollect()
+    {
+        _children = null;
+        Collect();
+    }
+
     /// <summary>Finds "Content", its width as built and (unless this is the entries' layer) its decorations; once.</summary>
     public void Collect()
     {

@@ -1,0 +1,3 @@
+using Pebbins.Fuzz;
+
+return FuzzCommand.Run(args, Console.Out, Console.Error);
