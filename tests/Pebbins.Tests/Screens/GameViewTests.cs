@@ -179,7 +179,7 @@ public sealed class GameViewTests : IDisposable
             var game = _game = new GameViewFixture(GameViewFixture.WriteLevel(folder, "custom_page", LevelDataLoader.ToJson(data)));
             game.WaitForPlay();
             Assert.NotEmpty(game.Area.tiles);
-            Assert.Equal(1, game.Game.Count("no book to show the page 'no_such_page'"));
+            Assert.Equal(1, game.Game.Count("the book has no page 'no_such_page'"));
             Assert.DoesNotContain("no_such_page", game.Profile.bookPagesUnlocked);
         }
         finally
@@ -197,7 +197,8 @@ public sealed class GameViewTests : IDisposable
         game.WaitForPlay();
         game.Drag(2, 0, 0, false);
         Assert.True(game.StepUntil(() => game.Area.playState == PlayArea.PLAYSTATE_IDLE, 2));
-        game.View.HandlePause();
+        // The pause pop-up as the game overlay's pause button opens it (the game's own pause button opens the book).
+        game.Game.View!.RequestPopup(nameof(PausePopup), null, null);
         Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is PausePopup { IsOpening: false }, 3));
         var popup = game.Game.View!.CurrentPopup!;
         game.Click(popup.Buttons[button].SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
@@ -206,9 +207,9 @@ public sealed class GameViewTests : IDisposable
             Assert.True(game.StepUntil(() => game.Game.View!.CurrentViewName == GameView.LEVEL_MENU_VIEW, 5));
             return;
         }
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup == null, 2));
         game.WaitForPlay();
         Assert.Equal(0, game.Area.movesTaken);
-        Assert.Null(game.Game.View!.CurrentPopup);
     }
 
     [Fact]
