@@ -5,7 +5,7 @@ namespace Pebbins.ArtGen;
 /// <summary>Every picture of the game, atlas by atlas, in the order NAMES.md lists them.</summary>
 public static class ArtCatalogue
 {
-    public static readonly string[] Atlases = ["Tiles", "Items", "Effects", "Creatures", "Backgrounds", "Menu", "InGame", "UI", "Book"];
+    public static readonly string[] Atlases = ["Tiles", "Items", "Effects", "Creatures", "Backgrounds", "Menu", "InGame", "UI", EditorIcons.ATLAS, "Book"];
 
     public static List<Picture> Collect(string artFolder)
     {
@@ -17,6 +17,7 @@ public static class ArtCatalogue
         pictures.AddRange(TileEffects.All());
         pictures.AddRange(MenuBackgrounds.All());
         pictures.AddRange(SvgFolder.Load(artFolder));
+        pictures.AddRange(EditorIcons.All(artFolder));
 
         var unknown = pictures.FirstOrDefault(p => !Atlases.Contains(p.Atlas));
         if (unknown != null) throw new InvalidOperationException($"picture '{unknown.Name}' names an unknown atlas '{unknown.Atlas}'");

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Engine;
 using Pebbins.Board;
 using Pebbins.Screens;
@@ -221,19 +220,7 @@ public sealed class Soak
     /// <summary>Pointer down on the slot, half way, up beyond it: one frame each, as a player drags.</summary>
     private void Drag(int x, int y, int direction, bool positive, bool stepAfter = true)
     {
-        var area = Area;
-        var tile = area.GetTile(x, y);
-        var camera = area.gameCamera;
-        if (tile == null || camera == null) return;
-        var from = tile.originalPosition;
-        var to = from + new Vector3(HeadlessPlay.DragVector(direction, positive) * HeadlessPlay.DRAG_LENGTH * area.playareaScale, 0);
-        var input = _host.Input;
-        input.SetMouse(camera.WorldToScreenPoint(from), true);
-        Step();
-        input.SetMouse(camera.WorldToScreenPoint((from + to) / 2), true);
-        Step();
-        input.SetMouse(camera.WorldToScreenPoint(to), false);
-        Step();
+        HeadlessPlay.PointerDrag(_host, Area, x, y, direction, positive, () => Step());
         if (stepAfter) StepUntil(() => !(View?.playArea is { playState: PlayArea.PLAYSTATE_SLIDE }), 3);
     }
 

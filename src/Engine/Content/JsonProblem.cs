@@ -23,6 +23,8 @@ public static partial class JsonProblem
         // The reader quotes the text it stopped at, which in a damaged file can run for lines.
         text = Quoted().Replace(text, m => m.Length <= MaxQuoted ? m.Value : m.Value[..(MaxQuoted - 4)] + "...'");
         text = Space().Replace(text, " ");
+        // A quote inside the damaged text can unbalance the fragments: the line itself stays short.
+        if (text.Length > MaxText) text = text[..(MaxText - 3)] + "...";
         return member != null ? $"{place}{member}: {text}" : place + text;
     }
 
@@ -75,6 +77,7 @@ public static partial class JsonProblem
     }
 
     private const int MaxQuoted = 40;
+    private const int MaxText = 160;
 
     [GeneratedRegex(@"'[^']*'")]
     private static partial Regex Quoted();

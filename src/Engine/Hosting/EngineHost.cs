@@ -135,6 +135,8 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Advances one frame by dt seconds of real time.</summary>
+    private bool _walkingComponents;
+
     public void Step(float dt)
     {
         MakeCurrent();
@@ -143,22 +145,26 @@ public sealed class EngineHost : IDisposable
         Scenes.ProcessPending();
         RunStarts();
 
+        _walkingComponents = true;
         var count = _components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
             if (c.Started && c.TakesFrameCalls && c.IsActiveAndEnabled) c.InvokeUpdate();
         }
+        _walkingComponents = false;
         Delayed.Run();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Skeletons.Update(Time.DeltaTime);
         Particles.Update(Time.DeltaTime);
+        _walkingComponents = true;
         count = _components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
             if (c.Started && c.TakesFrameCalls && c.IsActiveAndEnabled) c.InvokeLateUpdate();
         }
+        _walkingComponents = false;
         RunDestroys();
         Audio.Update(Time.UnscaledDeltaTime);
         if (BuildsDrawList) DrawList.Build(this);
@@ -203,7 +209,9 @@ public sealed class EngineHost : IDisposable
     public void DestroyImmediate(SceneObject obj)
     {
         obj.DestroyNow();
-        _components.RemoveAll(c => c.IsDestroyed);
+        // A click handler may destroy at once while the frame walks the components: they are swept at its end.
+        if (_walkingComponents) _componentsDirty = true;
+        else _components.RemoveAll(c => c.IsDestroyed);
     }
 
     /// <summary>The first live, active object with the tag, in creation order, or null.</summary>

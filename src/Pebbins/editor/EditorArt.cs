@@ -99,6 +99,17 @@ public static class EditorArt
         };
     }
 
+    /// <summary>
+    /// Binds a press to a button made after its screen collected its buttons: it is set up first,
+    /// since a button sets itself up (dropping its handlers) on its first frame otherwise.
+    /// </summary>
+    public static void OnPress(VantorUIButton? button, Action pressed)
+    {
+        if (button == null) return;
+        if (!button.IsSetUp) button.Setup();
+        button.AddButtonPressedHandler(pressed);
+    }
+
     /// <summary>The scene of a small editor pop-up: dimmed backdrop and a centred panel holding the given parts.</summary>
     public static SceneObject PopupScene<T>(Vector2 panelSize, params UINode[] parts) where T : Component, new()
     {

@@ -126,7 +126,7 @@ public class EditorPlayArea : PlayArea
         saveProblems.Clear();
         if (_levelData == null || handler == null || Data == null)
         {
-            saveProblems.Add("no level is open");
+            saveProblems.Add(_levelData == null ? "no level is open" : "this level belongs to no working copy (a sample): it cannot be saved");
             return false;
         }
         saveProblems.AddRange(LevelValidator.Validate(_levelData, Data));

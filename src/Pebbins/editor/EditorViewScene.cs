@@ -72,25 +72,16 @@ public static class EditorViewScene
         return view;
     }
 
-    private static RectTransform TopLeft(Vector2 position, Vector2 size, bool stretchDown = false)
-    {
-        var rect = stretchDown
-            ? new RectTransform { AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), SizeDelta = new Vector2(size.X, 0) }
-            : Centre(new Vector2(0, 1), size, position);
-        if (!stretchDown) rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    private static RectTransform TopLeft(Vector2 position, Vector2 size, bool stretchDown = false) => Top(0, position, size, stretchDown);
 
-    private static RectTransform TopRight(Vector2 position, Vector2 size, bool stretchDown = false)
+    private static RectTransform TopRight(Vector2 position, Vector2 size, bool stretchDown = false) => Top(1, position, size, stretchDown);
+
+    /// <summary>A rectangle hung from the top corner on side x (0 left, 1 right); stretched down, it runs the whole height.</summary>
+    private static RectTransform Top(float x, Vector2 position, Vector2 size, bool stretchDown) => new()
     {
-        var rect = stretchDown
-            ? new RectTransform { AnchorMin = new Vector2(1, 0), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(1, 1), SizeDelta = new Vector2(size.X, 0) }
-            : Centre(new Vector2(1, 1), size, position);
-        if (!stretchDown) rect.Pivot = new Vector2(1, 1);
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        AnchorMin = new Vector2(x, stretchDown ? 0 : 1), AnchorMax = new Vector2(x, 1), Pivot = new Vector2(x, 1),
+        SizeDelta = stretchDown ? new Vector2(size.X, 0) : size, AnchoredPosition = position,
+    };
 
     private static RectTransform TopCentre(float y, Vector2 size)
     {

@@ -34,9 +34,9 @@ public static class PortalTemplates
             var (root, data) = Body(name, parent, lights);
             root.AddComponent(new PortalItem
             {
-                portalActivateAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_ACTIVATE),
-                portalOpenAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_OPEN),
-                portalCloseAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSE),
+                portalActivateAnim = Anim(data, CreatureAnimationNames.PORTAL_ACTIVATE),
+                portalOpenAnim = Anim(data, CreatureAnimationNames.PORTAL_OPEN),
+                portalCloseAnim = Anim(data, CreatureAnimationNames.PORTAL_CLOSE),
             });
             return root;
         });
@@ -48,13 +48,15 @@ public static class PortalTemplates
             var (root, data) = Body(name, parent, lights);
             root.AddComponent(new LevelMenuPortal
             {
-                portalActivateAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_ACTIVATE),
-                portalOpenAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_OPEN),
-                portalClosedAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSED),
-                portalCloseAnim = new AnimationReferenceAsset(data, CreatureAnimationNames.PORTAL_CLOSE),
+                portalActivateAnim = Anim(data, CreatureAnimationNames.PORTAL_ACTIVATE),
+                portalOpenAnim = Anim(data, CreatureAnimationNames.PORTAL_OPEN),
+                portalClosedAnim = Anim(data, CreatureAnimationNames.PORTAL_CLOSED),
+                portalCloseAnim = Anim(data, CreatureAnimationNames.PORTAL_CLOSE),
             });
             return root;
         });
+
+    private static AnimationReferenceAsset Anim(SkeletonData data, string name) => new(data, name);
 
     /// <summary>The skeleton, its lights and its three effects under a root of that name.</summary>
     private static (SceneObject Root, SkeletonData Data) Body(string name, SceneObject? parent, int lights)

@@ -136,6 +136,16 @@ public sealed class LevelValidatorTests
     }
 
     [Fact]
+    public void A_damaged_file_is_quoted_in_a_short_line_even_when_its_quotes_are_unbalanced()
+    {
+        var text = "{\"walkers\": fals'e,\n  \"x\": \"" + new string('y', 400) + "'\",\n  \"z\": 1}";
+        var message = Assert.Single(LevelValidator.ValidateText(text, Catalogue, out _));
+        Assert.StartsWith("level text is not valid JSON: line 1, column ", message);
+        Assert.DoesNotContain("\n", message);
+        Assert.InRange(message.Length, 1, 250);
+    }
+
+    [Fact]
     public void Deep_nesting_is_refused_in_words()
     {
         var text = "{\"tileColumns\": " + new string('[', 200) + new string(']', 200) + "}";

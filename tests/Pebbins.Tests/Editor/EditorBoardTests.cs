@@ -207,4 +207,29 @@ public sealed class EditorBoardTests : IDisposable
         Assert.Equal((2, 1), (record.totalPebbins, record.totalPebbinsToSave));
         Assert.Equal(LevelDataLoader.ToJson(_rig.Level), File.ReadAllText(_rig.LevelFile()));
     }
+
+    [Fact]
+    public void A_saved_level_is_read_back_by_play_with_the_grounds_and_creatures_placed()
+    {
+        var board = _rig.Open();
+        board.UpdateColumns(4);
+        board.SwitchTile(_rig.Slot(0, 0), Tile("WaterTile"), 0);
+        board.SwitchTile(_rig.Slot(3, 4), Tile("LavaTile"), 0);
+        board.SwitchWalker(_rig.Slot(1, 2), Walker("PebbinGrass"));
+        board.SwitchWalker(_rig.Slot(3, 0), Walker("GulpetBumbler"));
+        Assert.True(board.SaveLevel(), string.Join("; ", board.saveProblems));
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = PlayCommand.Run(new[] { "play", _rig.LevelFile(), "--ticks", "0" }, stdout, stderr);
+        Assert.True(code == 0, stderr.ToString());
+        var report = System.Text.Json.JsonDocument.Parse(stdout.ToString().Trim().Split('\n')[^1]).RootElement;
+        var grounds = report.GetProperty("grounds").EnumerateArray().Select(c => c.EnumerateArray().Select(g => (GroundType)g.GetInt32()).ToList()).ToList();
+        Assert.Equal(4, grounds.Count);
+        Assert.Equal(GroundType.water, grounds[0][0]);
+        Assert.Equal(GroundType.lava, grounds[3][4]);
+        Assert.Equal(GroundType.grass, grounds[2][2]);
+        var walkers = report.GetProperty("walkers").EnumerateArray()
+            .Select(w => (w.GetProperty("walkerTypeNum").GetInt32(), w.GetProperty("x").GetInt32(), w.GetProperty("y").GetInt32())).ToList();
+        Assert.Equal(new[] { (Walker("PebbinGrass"), 1, 2), (Walker("GulpetBumbler"), 3, 0) }, walkers);
+    }
 }

@@ -6,6 +6,16 @@ namespace Pebbins.Tests.Menu;
 
 public class LevelMenuProgressTests
 {
+    /// <summary>A new player who has seen chapter one and its first level open.</summary>
+    private static (PlayerProfile, LevelMenuProgress) Started(MainGameData catalogue)
+    {
+        var profile = MenuCatalogues.FreshProfile(catalogue);
+        var progress = new LevelMenuProgress(catalogue, profile);
+        progress.SetUnlockShown(0);
+        progress.LevelUnlockShown(0, 0);
+        return (profile, progress);
+    }
+
     [Fact]
     public void A_fresh_profile_opens_on_the_chapters_at_chapter_one_with_it_and_its_first_level_still_to_unlock()
     {
@@ -34,10 +44,7 @@ public class LevelMenuProgressTests
     public void After_a_win_the_menu_opens_on_that_chapters_levels_at_the_newly_opened_one()
     {
         var catalogue = MenuCatalogues.Sets(5, 2);
-        var profile = MenuCatalogues.FreshProfile(catalogue);
-        var progress = new LevelMenuProgress(catalogue, profile);
-        progress.SetUnlockShown(0);
-        progress.LevelUnlockShown(0, 0);
+        var (profile, progress) = Started(catalogue);
         for (var l = 0; l < 4; l++) MenuCatalogues.Win(profile, 0, l, stars: l % 4);
 
         Assert.Equal(new Start(MenuList.Levels, 0, 4), progress.ChooseStart());
@@ -52,10 +59,7 @@ public class LevelMenuProgressTests
     public void After_the_last_level_of_a_chapter_the_menu_opens_on_the_chapters_at_the_next_one()
     {
         var catalogue = MenuCatalogues.Sets(2, 3, 1);
-        var profile = MenuCatalogues.FreshProfile(catalogue);
-        var progress = new LevelMenuProgress(catalogue, profile);
-        progress.SetUnlockShown(0);
-        progress.LevelUnlockShown(0, 0);
+        var (profile, progress) = Started(catalogue);
         MenuCatalogues.Win(profile, 0, 0);
         progress.LevelUnlockShown(0, 1);
         MenuCatalogues.Win(profile, 0, 1);
@@ -74,10 +78,7 @@ public class LevelMenuProgressTests
     public void A_pending_level_unlock_shows_only_in_the_chapter_it_belongs_to()
     {
         var catalogue = MenuCatalogues.Sets(2, 2);
-        var profile = MenuCatalogues.FreshProfile(catalogue);
-        var progress = new LevelMenuProgress(catalogue, profile);
-        progress.SetUnlockShown(0);
-        progress.LevelUnlockShown(0, 0);
+        var (profile, progress) = Started(catalogue);
         MenuCatalogues.Win(profile, 0, 0);
         progress.LevelUnlockShown(0, 1);
         MenuCatalogues.Win(profile, 0, 1);

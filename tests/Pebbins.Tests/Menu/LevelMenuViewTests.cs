@@ -126,8 +126,11 @@ public class LevelMenuViewTests
         var handler = Services.Data!.gameData;
         var expected = handler.mainGameData.levelSets[0].levels[1].levelFilename;
         Assert.Equal((expected, expected), (handler.CurrentLevelToLoad, handler.OpenedLevelName));
-        // The fade stopped the track, so the menu can start it again.
+        // The fade stopped the track, so the menu starts it again when the player comes back.
         Assert.False(music.IsPlaying(Sounds.MusicGame2));
+        menu.Game.View!.RequestView(nameof(LevelMenuView), null, true, true, true);
+        Assert.True(menu.WaitFor(LevelMenuState.level));
+        Assert.True(music.IsPlaying(Sounds.MusicGame2));
     }
 
     [Fact]

@@ -61,9 +61,13 @@ public sealed class GameWindow
     /// <param name="scenes">Registers scenes the game does not have yet (stand-ins for screens not built), after the boot.</param>
     public static IReadOnlyList<string> Play(string? levelPath, Func<GameWindow, Task> script,
         int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null) =>
-        DriverFault.Retried(() => PlayOnce(levelPath, script, width, height, scenes));
+        Run(new GameOptions { LevelPath = levelPath, Seed = 1 }, width, height, script, scenes);
 
-    private static IReadOnlyList<string> PlayOnce(string? levelPath, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
+    /// <summary>The same with the game booted on those options (the editor's, say), over an empty data folder.</summary>
+    public static IReadOnlyList<string> Run(GameOptions gameOptions, int width, int height, Func<GameWindow, Task> script, Action<EngineHost>? scenes = null) =>
+        DriverFault.Retried(() => PlayOnce(gameOptions, script, width, height, scenes));
+
+    private static IReadOnlyList<string> PlayOnce(GameOptions gameOptions, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
     {
         using var temp = TestPaths.NewTempFolder();
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
@@ -85,7 +89,7 @@ public sealed class GameWindow
             WindowRun.RunOnce(platform, options, game =>
             {
                 // Booted as a player's build boots: no development tools.
-                PebbinsGame.Boot(game.Host, new GameOptions { LevelPath = levelPath, Seed = 1 }, game.Exit);
+                PebbinsGame.Boot(game.Host, gameOptions, game.Exit);
                 scenes?.Invoke(game.Host);
                 Log.Enabled = true;
                 var window = new GameWindow(game);
@@ -139,6 +143,14 @@ public sealed class GameWindow
             if (waited >= maxFrames) throw new TimeoutException($"waited {maxFrames} frames for {what}; {Describe()}");
             await NextFrame();
         }
+    }
+
+    /// <summary>Steps frames until find answers something; answers it, or fails saying what was awaited.</summary>
+    public async Task<T> WaitFor<T>(Func<T?> find, int maxFrames, string what) where T : class
+    {
+        T? found = null;
+        await WaitUntil(() => (found = find()) != null, maxFrames, what);
+        return found!;
     }
 
     /// <summary>Waits until the start-up has shown the level's board; answers its play area.</summary>
@@ -263,6 +275,13 @@ public sealed class GameWindow
         await NextFrame();
         SdlInputInjector.Key(key, false);
         await NextFrame();
+    }
+
+    /// <summary>A press and release on a world point.</summary>
+    public async Task Click(Vector3 world)
+    {
+        await Press(world);
+        await Release(world);
     }
 
     public async Task Release(Vector3 world)

@@ -132,19 +132,28 @@ public sealed class HeadlessPlay : IDisposable
     /// </summary>
     public void Drag(int x, int y, int direction, bool positive)
     {
-        var tile = playArea.GetTile(x, y) ?? throw new ArgumentOutOfRangeException(nameof(x), $"no slot ({x}, {y}) on the board");
-        var camera = playArea.gameCamera ?? throw new InvalidOperationException("the play area has no camera");
+        PointerDrag(host, playArea, x, y, direction, positive, StepFrame);
+        RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_SLIDE, playArea.slideSpeed + 1f);
+    }
+
+    /// <summary>
+    /// The pointer's part of a drag on slot (x, y) in any host: pressed at the slot's centre, half way,
+    /// released <see cref="DRAG_LENGTH"/> slot sizes away, with stepFrame called after each.
+    /// </summary>
+    public static void PointerDrag(EngineHost host, PlayArea area, int x, int y, int direction, bool positive, Action stepFrame)
+    {
+        var tile = area.GetTile(x, y) ?? throw new ArgumentOutOfRangeException(nameof(x), $"no slot ({x}, {y}) on the board");
+        var camera = area.gameCamera ?? throw new InvalidOperationException("the play area has no camera");
         var from = tile.originalPosition;
-        var to = from + new Vector3(DragVector(direction, positive) * DRAG_LENGTH * playArea.playareaScale, 0);
+        var to = from + new Vector3(DragVector(direction, positive) * DRAG_LENGTH * area.playareaScale, 0);
         var mid = (from + to) / 2f;
         var input = host.Input;
         input.SetMouse(camera.WorldToScreenPoint(from), true);
-        StepFrame();
+        stepFrame();
         input.SetMouse(camera.WorldToScreenPoint(mid), true);
-        StepFrame();
+        stepFrame();
         input.SetMouse(camera.WorldToScreenPoint(to), false);
-        StepFrame();
-        RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_SLIDE, playArea.slideSpeed + 1f);
+        stepFrame();
     }
 
     /// <summary>A unit drag that picks that row kind and sense.</summary>

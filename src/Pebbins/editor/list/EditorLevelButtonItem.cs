@@ -28,8 +28,8 @@ public class EditorLevelButtonItem : ScrollingListGameObject, IBeginDragHandler,
     {
         _levelTitle = SceneObject.Find(TITLE)?.GetComponent<UIText>();
         base.OnCreated();
-        if (SceneObject.Find(PLAY_BUTTON)?.GetComponent<VantorUIButton>() is { } play) play.AddButtonPressedHandler(LevelSelected);
-        if (SceneObject.Find(DELETE_BUTTON)?.GetComponent<VantorUIButton>() is { } delete) delete.AddButtonPressedHandler(LevelDeleted);
+        EditorArt.OnPress(SceneObject.Find(PLAY_BUTTON)?.GetComponent<VantorUIButton>(), LevelSelected);
+        EditorArt.OnPress(SceneObject.Find(DELETE_BUTTON)?.GetComponent<VantorUIButton>(), LevelDeleted);
     }
 
     public MainGameLevelData levelData

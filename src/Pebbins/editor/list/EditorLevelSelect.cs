@@ -80,12 +80,15 @@ public class EditorLevelSelect : BaseView
             list.OnItemMoved += _ => ListItemMoved();
             list.OnItemRemoved += _ => ListItemDeleted();
         }
-        if (page.SceneObject.Find(ADD_LEVEL_BUTTON)?.GetComponent<Vantorel.UI.VantorUIButton>() is { } addLevel) addLevel.AddButtonPressedHandler(() => AskForNewLevel(page));
+        EditorArt.OnPress(PageButton(page, ADD_LEVEL_BUTTON), () => AskForNewLevel(page));
         if (page.backgroundField is { } field) field.OnEndEdit += _ => BackgroundChanged(page);
-        if (page.SceneObject.Find(BACKGROUND_PREVIOUS)?.GetComponent<Vantorel.UI.VantorUIButton>() is { } previous) previous.AddButtonPressedHandler(() => CycleBackground(page, -1));
-        if (page.SceneObject.Find(BACKGROUND_NEXT)?.GetComponent<Vantorel.UI.VantorUIButton>() is { } next) next.AddButtonPressedHandler(() => CycleBackground(page, 1));
+        EditorArt.OnPress(PageButton(page, BACKGROUND_PREVIOUS), () => CycleBackground(page, -1));
+        EditorArt.OnPress(PageButton(page, BACKGROUND_NEXT), () => CycleBackground(page, 1));
         ShowBackgroundWarning(page);
     }
+
+    private static Vantorel.UI.VantorUIButton? PageButton(EditorLevelSetItem page, string name) =>
+        page.SceneObject.Find(name)?.GetComponent<Vantorel.UI.VantorUIButton>();
 
     public void InitialPage() => _levelSetList?.GoToPage(_gameData.lastLevelSet);
 

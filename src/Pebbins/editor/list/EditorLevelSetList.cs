@@ -38,8 +38,8 @@ public class EditorLevelSetList : Component
 
     protected override void OnStart()
     {
-        if (Button(PREVIOUS_BUTTON) is { } previous) previous.AddButtonPressedHandler(() => GoToPage(_page - 1));
-        if (Button(NEXT_BUTTON) is { } next) next.AddButtonPressedHandler(() => GoToPage(_page + 1));
+        EditorArt.OnPress(Button(PREVIOUS_BUTTON), () => GoToPage(_page - 1));
+        EditorArt.OnPress(Button(NEXT_BUTTON), () => GoToPage(_page + 1));
         ShowPage();
     }
 

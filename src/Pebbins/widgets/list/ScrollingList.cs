@@ -213,7 +213,8 @@ public class ScrollingList : ScrollView, IPointerClickHandler
         _canScroll = fits;
         Locked = !fits;
         Inertia = fits;
-        MAX_ITEMS = Math.Min((int)MathF.Round(ViewLength / MathF.Max(1f, ItemSize)) + 2, Math.Max(_scrollingItemData.Count, 0));
+        // Sized by the view, not the items: a list that settles empty and is filled later still shows its items.
+        MAX_ITEMS = (int)MathF.Round(ViewLength / MathF.Max(1f, ItemSize)) + 2;
         if (_cachedJumpIndex >= 0) JumpToItem(_cachedJumpIndex);
         if (_cachedStartPosition is { } start) SetStartPosition(start);
         if (_cachedScrollIndex >= 0) ScrollTo(_cachedScrollIndex, _cachedScrollTime, _cachedScrollDelay);
