@@ -7,7 +7,10 @@ using Engine.UI;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using Engine.Rendering;
 using Pebbins.Board;
+using Pebbins.Screens;
+using Vantorel.Startup;
 using Pebbins.WindowTests.Support;
 
 namespace Pebbins.WindowTests.PlayThrough;
@@ -59,19 +62,21 @@ public sealed class GameWindow
     /// is played again from the start (<see cref="DriverFault"/>).
     /// </summary>
     /// <param name="scenes">Registers scenes the game does not have yet (stand-ins for screens not built), after the boot.</param>
+    /// <param name="locale">The desktop's locale the copy is chosen from (British English unless given).</param>
     public static IReadOnlyList<string> Play(string? levelPath, Func<GameWindow, Task> script,
-        int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null) =>
-        Run(new GameOptions { LevelPath = levelPath, Seed = 1 }, width, height, script, scenes);
+        int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null, string? locale = null) =>
+        Run(new GameOptions { LevelPath = levelPath, Seed = 1 }, width, height, script, scenes, locale);
 
     /// <summary>The same with the game booted on those options (the editor's, say), over an empty data folder.</summary>
-    public static IReadOnlyList<string> Run(GameOptions gameOptions, int width, int height, Func<GameWindow, Task> script, Action<EngineHost>? scenes = null) =>
-        DriverFault.Retried(() => PlayOnce(gameOptions, script, width, height, scenes));
+    public static IReadOnlyList<string> Run(GameOptions gameOptions, int width, int height, Func<GameWindow, Task> script, Action<EngineHost>? scenes = null, string? locale = null) =>
+        DriverFault.Retried(() => PlayOnce(gameOptions, script, width, height, scenes, locale));
 
-    private static IReadOnlyList<string> PlayOnce(GameOptions gameOptions, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes)
+    private static IReadOnlyList<string> PlayOnce(GameOptions gameOptions, Func<GameWindow, Task> script, int width, int height, Action<EngineHost>? scenes, string? locale)
     {
         using var temp = TestPaths.NewTempFolder();
+        var device = new DeviceInfo { ScreenWidth = width, ScreenHeight = height };
         var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
-            new DeviceInfo { ScreenWidth = width, ScreenHeight = height }, persistPreferences: false);
+            locale == null ? device : device.WithLocale(locale), persistPreferences: false);
         // Scripted frame by frame at a fixed step: pacing to 60 Hz would only make the tests slower.
         var options = new MonoGameHostOptions { Width = width, Height = height, FixedFrameTime = FRAME_TIME, Paced = false };
         var log = new List<string>();
@@ -164,9 +169,17 @@ public sealed class GameWindow
     public async Task<PlayArea> WaitForPlay()
     {
         var playArea = await WaitForBoard();
-        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        // A book page shown before the level's first play is read and closed with its next button.
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE || FirstMeetingPage is { PopupEnabled: true }, 600, "the level's opening to finish");
+        if (FirstMeetingPage is { } page)
+        {
+            await ClickScreen(ScreenPoint(page.nextButton!, page.SceneObject.Find("BookCamera")!.GetComponent<Camera>()!));
+            await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish after its book page");
+        }
         return playArea;
     }
+
+    private static BookPagePopup? FirstMeetingPage => Services.View?.CurrentPopup is BookPagePopup { unlocking: true } page ? page : null;
 
     /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
     public static bool IsHome(BaseTile tile) =>
@@ -193,7 +206,10 @@ public sealed class GameWindow
     }
 
     /// <summary>Where an element of a world canvas (the completion pop-up's) is on the screen, through the board's camera.</summary>
-    public Vector2 ScreenPoint(Component element)
+    public Vector2 ScreenPoint(Component element) => ScreenPoint(element, PlayArea.gameCamera!);
+
+    /// <summary>Where an element of a world canvas is on the screen, through the camera that shows it (the book has its own).</summary>
+    public Vector2 ScreenPoint(Component element, Camera camera)
     {
         var canvas = Canvas.RootOf(element.SceneObject)!;
         var rect = element.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
@@ -201,7 +217,7 @@ public sealed class GameWindow
         var k = canvas.Transform.LossyScale.X;
         var local = (rect.Center - size / 2) * k;
         var world = canvas.Transform.Position + new Vector3(local, 0);
-        return PlayArea.gameCamera!.WorldToScreenPoint(world);
+        return camera.WorldToScreenPoint(world);
     }
 
     /// <summary>The wheel turns that many notches (negative: towards the player) with the pointer over a screen point.</summary>
