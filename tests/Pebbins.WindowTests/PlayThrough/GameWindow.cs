@@ -368,6 +368,8 @@ public sealed class GameWindow
         var device = _game.GraphicsDevice;
         _textures ??= new TextureCache(device, Host.Platform.Content);
         _fonts ??= new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
+        // The fallback faces of the chosen language (Chinese), as the window's own renderer has them.
+        _fonts.SetFallbackFolder(UISystem.For(Host).FallbackFolder);
         _renderer ??= new DrawListRenderer(device, _textures, _fonts);
         var width = Host.ScreenWidth;
         var height = Host.ScreenHeight;

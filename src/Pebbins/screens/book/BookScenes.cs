@@ -28,6 +28,8 @@ public static class BookScenes
     public const string PAGE_BACKGROUND = "PageBackground";
     public const string PAGE_CONTENT = "PageContent";
     public const string FRAMES_NAME = "Frames";
+    /// <summary>The middle of the right-hand page, from the book's centre, in canvas units.</summary>
+    public const float RIGHT_PAGE = 310f;
     public const string PORTRAITS_NAME = "Portraits";
     /// <summary>The area of the section's portraits: its width and height, and its centre's height, in canvas units.</summary>
     public static readonly Vector3 PORTRAIT_AREA = new(1060, 600, -45);
@@ -113,17 +115,17 @@ public static class BookScenes
                 BookArt.Text("TitleText", RectTransform.Fill(), 48, bold: true),
             },
             sections,
-            VolumeRow("MusicSlider", "menu_music_volume", BookContentsPopup.MUSIC_DOWN_BUTTON, BookContentsPopup.MUSIC_UP_BUTTON, 0.8f),
-            VolumeRow("SoundSlider", "menu_sfx_volume", BookContentsPopup.SFX_DOWN_BUTTON, BookContentsPopup.SFX_UP_BUTTON, 0.58f),
-            LinkButton(BookContentsPopup.PRIVACY_BUTTON, "menu_privacy_button", new Vector2(0.64f, 0.33f)),
-            LinkButton(BookContentsPopup.SUPPORT_BUTTON, "menu_support_button", new Vector2(0.86f, 0.33f)),
-            BookArt.RoundButton(BookContentsPopup.SOCIAL_BUTTON, BookArt.ATLAS_NAME, BookArt.SOCIAL_ICON, new Vector2(0.64f, 0.13f), Vector2.Zero, 100, new Color4(0.62f, 0.85f, 1f)),
-            BookArt.RoundButton(BookContentsPopup.MENU_BUTTON, InGameArt.ATLAS_NAME, "icon_menu", new Vector2(0.86f, 0.13f), Vector2.Zero, 100, GameViewScene.PAUSE_TINT));
+            VolumeRow("MusicSlider", "menu_music_volume", BookContentsPopup.MUSIC_DOWN_BUTTON, BookContentsPopup.MUSIC_UP_BUTTON, 245),
+            VolumeRow("SoundSlider", "menu_sfx_volume", BookContentsPopup.SFX_DOWN_BUTTON, BookContentsPopup.SFX_UP_BUTTON, 70),
+            LinkButton(BookContentsPopup.PRIVACY_BUTTON, "menu_privacy_button", new Vector2(RIGHT_PAGE - 130, -95)),
+            LinkButton(BookContentsPopup.SUPPORT_BUTTON, "menu_support_button", new Vector2(RIGHT_PAGE + 130, -95)),
+            BookArt.RoundButton(BookContentsPopup.SOCIAL_BUTTON, BookArt.ATLAS_NAME, BookArt.SOCIAL_ICON, new Vector2(0.5f, 0.5f), new Vector2(RIGHT_PAGE - 130, -265), 100, new Color4(0.62f, 0.85f, 1f)),
+            BookArt.RoundButton(BookContentsPopup.MENU_BUTTON, InGameArt.ATLAS_NAME, "icon_menu", new Vector2(0.5f, 0.5f), new Vector2(RIGHT_PAGE + 130, -265), 100, GameViewScene.PAUSE_TINT));
         return popup;
     }
 
     /// <summary>A titled volume: minus, the slider, plus.</summary>
-    private static UINode VolumeRow(string name, string key, string down, string up, float y)
+    private static UINode VolumeRow(string name, string key, string down, string up, float height)
     {
         var fill = RectTransform.Fill();
         var knob = RectTransform.At(new Vector2(0, 0.5f), new Vector2(46, 46));
@@ -131,25 +133,25 @@ public static class BookScenes
         var slider = new UISlider { FillRect = fill, HandleRect = knob, MinValue = 0, MaxValue = 1 };
         return new UINode(name)
         {
-            RectTransform.At(new Vector2(0.75f, y), new Vector2(540, 150)),
+            RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(500, 150), new Vector2(RIGHT_PAGE, height)),
             Localised("Title", RectTransform.Between(new Vector2(0, 0.6f), Vector2.One), key, 34, bold: true),
-            BookArt.RoundButton(down, UIArt.ATLAS, UIArt.Icon("minus"), new Vector2(0, 0.3f), new Vector2(40, 0), 72, new Color4(1f, 0.85f, 0.6f)),
+            BookArt.RoundButton(down, UIArt.ATLAS, UIArt.Icon("minus"), new Vector2(0, 0.3f), new Vector2(0, 0), 72, new Color4(1f, 0.85f, 0.6f)),
             new UINode("Slider")
             {
-                RectTransform.At(new Vector2(0.5f, 0.3f), new Vector2(330, 30)),
+                RectTransform.At(new Vector2(0.5f, 0.3f), new Vector2(280, 30)),
                 new UIImage { Type = ImageType.Sliced, RaycastTarget = true },
                 new AtlasedImage { AtlasName = UIArt.ATLAS, SpriteName = UIArt.SLIDER_TRACK, NativeSize = false },
                 slider,
                 new UINode("Fill") { fill, new UIImage { Type = ImageType.Sliced, RaycastTarget = false }, new AtlasedImage { AtlasName = UIArt.ATLAS, SpriteName = UIArt.SLIDER_FILL, NativeSize = false } },
                 new UINode("Knob") { knob, new UIImage { RaycastTarget = false, PreserveAspect = true }, new AtlasedImage { AtlasName = UIArt.ATLAS, SpriteName = UIArt.SLIDER_KNOB, NativeSize = false } },
             },
-            BookArt.RoundButton(up, UIArt.ATLAS, UIArt.Icon("plus"), new Vector2(1, 0.3f), new Vector2(-40, 0), 72, new Color4(1f, 0.85f, 0.6f)),
+            BookArt.RoundButton(up, UIArt.ATLAS, UIArt.Icon("plus"), new Vector2(1, 0.3f), new Vector2(0, 0), 72, new Color4(1f, 0.85f, 0.6f)),
         };
     }
 
-    private static UINode LinkButton(string name, string key, Vector2 anchor)
+    private static UINode LinkButton(string name, string key, Vector2 position)
     {
-        var node = BookArt.WideButton(name, RectTransform.At(anchor, new Vector2(250, 84)), 28);
+        var node = BookArt.WideButton(name, RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(230, 84), position), 28);
         // The label is the button's copy, in the player's language.
         node.Add(Localised("Label", RectTransform.Fill(8), key, 28, bold: true));
         return node;
@@ -184,7 +186,7 @@ public static class BookScenes
                     new UINode(BookSectionPopup.EMPTY_IMAGE_NAME) { RectTransform.Fill(size * 0.16f), BookArt.Image(BookArt.Silhouette(id), BookArt.SILHOUETTE) },
                 });
                 sectionFrames.Add(new UINode("Frame" + k) { RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(size), at), BookArt.Image(BookArt.SLOT_FRAME, sliced: true, border: 24) });
-                places.Add((new Vector2(at.X, at.Y - size * 0.22f) * CompletePopupScene.PIXEL, size * 0.0068f));
+                places.Add((new Vector2(at.X, at.Y - size * 0.2f) * CompletePopupScene.PIXEL, size * 0.0056f));
             }
             holders.Add(holder);
             frames.Add((id, sectionFrames));
