@@ -26,6 +26,7 @@ public sealed class GalleryWindowTests
             new DeviceInfo { IsDevelopmentBuild = true, ScreenWidth = width, ScreenHeight = height }, persistPreferences: false);
         ScrollView? list = null;
         Vector2 listCentre = default, button = default;
+        Rect listRect = default;
         var exit = WindowRun.Run(platform, new MonoGameHostOptions { Width = width, Height = height, ScreenshotPath = shot, Frames = FRAMES }, game =>
         {
             PebbinsGame.Boot(game.Host, new GameOptions { Development = true, Screen = nameof(WidgetGalleryView) });
@@ -35,7 +36,8 @@ public sealed class GalleryWindowTests
                 if (frame == 20)
                 {
                     list = game.Host.FindAll<ScrollView>().Single(v => v.SceneObject.Name == "List");
-                    listCentre = list.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+                    listRect = list.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                    listCentre = listRect.Center;
                     button = game.Host.FindAll<Vantorel.UI.VantorUIButton>().Single(b => b.SceneObject.Name == "PlayButton").SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
                     SdlInputInjector.MouseMove((int)listCentre.X, (int)listCentre.Y);
                 }
@@ -51,6 +53,13 @@ public sealed class GalleryWindowTests
         Assert.InRange(listCentre.X, width * 0.4f, width * 0.6f);
         var (r, g, b, _) = png[(int)button.X, (int)button.Y];
         Assert.True(r > 200 && g is > 100 and < 200 && b < 120, $"the Play button at {button} is ({r}, {g}, {b}), not orange");
+        // Scrolled, a row sits across the panel's bottom edge: it is masked inside the border, so the
+        // panel's own colour shows just above the edge, not the row drawn over the border.
+        var unit = listRect.Height / 500;
+        var edge = png[(int)listCentre.X, (int)(listRect.Max.Y - 8 * unit)];
+        var panel = WidgetGalleryView.PANEL;
+        Assert.True(Math.Abs(edge.R - panel.R * 255) < 12 && Math.Abs(edge.G - panel.G * 255) < 12 && Math.Abs(edge.B - panel.B * 255) < 12,
+            $"just inside the list's bottom edge is ({edge.R}, {edge.G}, {edge.B}), not the panel");
         var corner = png[2, height / 2];
         var expected = WidgetGalleryView.BACKGROUND;
         Assert.Equal(((byte)(expected.R * 255 + 0.5f), (byte)(expected.G * 255 + 0.5f), (byte)(expected.B * 255 + 0.5f)), (corner.R, corner.G, corner.B));

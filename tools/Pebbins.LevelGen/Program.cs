@@ -80,7 +80,7 @@ for (var n = 0; n < count; n++)
     });
     var result = solver.Solve();
     if (result.result != SolveResult.RESULT_WON || result.moves < minMoves) continue;
-    File.WriteAllText(Path.Combine(outDir, name + ".json"), text + "\n");
+    File.WriteAllText(Path.Combine(outDir, name + ".json"), text);
     File.WriteAllText(Path.Combine(outDir, name + ".moves.json"), JsonSerializer.Serialize(result.solution, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     if (proofs != null)
     {

@@ -29,6 +29,7 @@ public static class KeyMap
         Xna.Keys.End => Key.End,
         Xna.Keys.Z => Key.Z,
         Xna.Keys.Y => Key.Y,
+        Xna.Keys.F => Key.F,
         Xna.Keys.LeftControl => Key.LeftControl,
         Xna.Keys.RightControl => Key.RightControl,
         Xna.Keys.LeftShift => Key.LeftShift,

@@ -29,6 +29,7 @@ internal static class SdlKeyCodes
         Key.End => ScancodeMask | 77,
         Key.Z => 'z',
         Key.Y => 'y',
+        Key.F => 'f',
         Key.LeftControl => ScancodeMask | 224,
         Key.RightControl => ScancodeMask | 228,
         Key.LeftShift => ScancodeMask | 225,

@@ -48,8 +48,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>A rectangle filling its parent, less an inset on every side.</summary>
-    public static RectTransform Fill(float inset = 0f) =>
-        new() { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-2 * inset, -2 * inset) };
+    public static RectTransform Fill(float inset = 0f) => Fill(inset, inset);
+
+    /// <summary>A rectangle filling its parent, less one inset at the left and right and another at the top and bottom.</summary>
+    public static RectTransform Fill(float horizontal, float vertical) =>
+        new() { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-2 * horizontal, -2 * vertical) };
 
     /// <summary>A fixed-size rectangle at one point of its parent (0..1), pivot on that point.</summary>
     public static RectTransform At(Vector2 anchor, Vector2 size, Vector2 position = default) =>

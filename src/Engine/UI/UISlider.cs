@@ -6,7 +6,8 @@ public enum SliderDirection { LeftToRight, BottomToTop }
 
 /// <summary>
 /// A value between MinValue and MaxValue picked by pressing or dragging along the slider's
-/// rectangle. FillRect is stretched from the start to the value; HandleRect sits on the value.
+/// rectangle. FillRect is stretched from the start to the value; HandleRect sits on the value
+/// within its parent, and the pointer maps onto that parent, so the knob stays under the pointer.
 /// Values clamp to the range (and round with WholeNumbers); OnValueChanged is raised on every
 /// change, OnReleased once the pointer lets go. The slider takes its own drags, so a slider in a
 /// scroll view moves the value, not the view.
@@ -93,14 +94,20 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>
+    /// Where the handle's centre travels: the handle's parent, which a slider insets by half the
+    /// handle so the handle stays on the track at both ends; the slider's own rectangle without one.
+    /// </summary>
+    private RectTransform SlideArea =>
+        HandleRect?.SceneObject.Parent?.GetComponent<RectTransform>() ?? SceneObject.GetComponent<RectTransform>()!;
+
     private bool Live => Interactable && FadingGroup.InteractableAt(SceneObject);
 
     private void Follow(PointerEventData e)
     {
         if (!Live) return;
-        var rt = SceneObject.GetComponent<RectTransform>()!;
         if (UISystem.For(Host).ScreenToCanvas(SceneObject, e.Position) is not { } p) return;
-        var rect = rt.CanvasRect;
+        var rect = SlideArea.CanvasRect;
         var t = Direction == SliderDirection.LeftToRight
             ? (rect.Width > 0 ? (p.X - rect.X) / rect.Width : 0)
             : (rect.Height > 0 ? (p.Y - rect.Y) / rect.Height : 0);

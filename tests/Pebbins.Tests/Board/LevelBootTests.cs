@@ -57,10 +57,10 @@ public sealed class LevelBootTests : IDisposable
         Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
         Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
         Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "UIWalkers", "Popup" }, _host.SortingLayers.Names);
-        // Play has begun: the only texts are the move counter's, with the level's three limits.
+        // Play has begun: the only texts are the move counter's, with the level's three limits, and the play speed.
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, area.playState);
         var level = area.levelData!;
-        Assert.Equal(new[] { "Moves", "0", $"{level.threeStarMoves}", $"{level.twoStarMoves}", $"{level.oneStarMoves}" }, Texts());
+        Assert.Equal(new[] { "Moves", "0", $"{level.threeStarMoves}", $"{level.twoStarMoves}", $"{level.oneStarMoves}", "1x" }, Texts());
     }
 
     [Fact]

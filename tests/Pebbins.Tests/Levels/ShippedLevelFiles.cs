@@ -27,6 +27,26 @@ internal static class ShippedLevelFiles
 
     public static string LevelText(string name) => File.ReadAllText(Path.Combine(LevelFolder, name + ".json"));
 
+    /// <summary>Starts playing the shipped level headless at its place in the catalogue, in a fresh host.</summary>
+    public static HeadlessPlay Start(string name)
+    {
+        Vantorel.Startup.Services.ResetForNewHost();
+        var platform = PlatformServices.Headless();
+        return HeadlessPlay.Start(LevelText(name), new HeadlessPlay.Options
+        {
+            levelName = name,
+            platform = platform,
+            place = LevelPlace.FindInCatalogue(platform.Content, name),
+        });
+    }
+
+    /// <summary>The level's solution replay, read for that play's level.</summary>
+    public static List<MoveData> Solution(string name, PlayArea area)
+    {
+        var problems = MoveData.Parse(File.ReadAllText(SolutionPath(name)!), area.levelData!, out var moves);
+        return moves ?? throw new InvalidDataException(string.Join("; ", problems));
+    }
+
     /// <summary>The solution replay of the level, or null when no solution folder has one.</summary>
     public static string? SolutionPath(string name)
     {

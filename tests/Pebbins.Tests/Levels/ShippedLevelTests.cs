@@ -125,4 +125,28 @@ public class ShippedLevelTests
         };
         Assert.Equal(expected.Order(), hinting.Order());
     }
+
+    [Fact]
+    public void Twelve_chapters_of_ten_levels_each_with_a_title_in_the_copy_and_a_purpose_in_the_notes()
+    {
+        var entries = ShippedLevelFiles.CatalogueEntries();
+        var sets = entries.GroupBy(e => e.place.set).OrderBy(g => g.Key).ToList();
+        Assert.Equal(12, sets.Count);
+        Assert.All(sets, set => Assert.Equal(10, set.Count()));
+
+        var copy = File.ReadAllText(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Localised", "Strings", "CMS", "Copy.json"));
+        var notes = File.ReadAllLines(Path.Combine(ShippedLevelFiles.LevelFolder, "LevelNotes.md"));
+        foreach (var set in sets)
+        {
+            Assert.Contains($"\"levelmenu_chapter_title_{set.Key + 1}\"", copy);
+            Assert.Contains(notes, line => line.StartsWith($"## Chapter {set.Key + 1}: "));
+        }
+        foreach (var (_, name, _, _) in entries)
+        {
+            // "| n | name | purpose | ..." with a purpose written out.
+            var line = notes.SingleOrDefault(l => l.StartsWith("| ") && l.Split('|').Length > 3 && l.Split('|')[2].Trim() == name);
+            Assert.True(line != null, $"the level notes have no line for '{name}'");
+            Assert.True(line!.Split('|')[3].Trim().Length >= 12, $"'{name}' has no purpose in the level notes");
+        }
+    }
 }

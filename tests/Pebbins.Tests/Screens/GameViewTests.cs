@@ -22,7 +22,7 @@ public sealed class GameViewTests : IDisposable
         game.Play(GameViewFixture.Solution("meadow"));
         game.WaitForCompletion();
         var complete = game.Complete;
-        var record = game.Profile.GetLevel(0, 12)!;
+        var record = game.Profile.GetLevel(0, 8)!;
         Assert.True(complete.completed);
         Assert.Equal(record.stars, complete.stars.Count(s => s.starOn));
         Assert.Equal(StarLimits.GetRating(game.Area.levelData!, game.Area.movesTaken), record.stars);
@@ -35,8 +35,8 @@ public sealed class GameViewTests : IDisposable
         Assert.Equal(game.Area.levelData!.walkers.Count(w => w.walkerType != 8), complete.walkers.Count);
 
         complete.HandleNextPress();
-        Assert.True(game.StepUntil(() => game.Area.levelFilename == "bumbler_ford" && game.Area.playState != PlayArea.PLAYSTATE_OUTRO, 5));
-        Assert.Equal("bumbler_ford", game.Data.CurrentLevelToLoad);
+        Assert.True(game.StepUntil(() => game.Area.levelFilename == "meadows_10" && game.Area.playState != PlayArea.PLAYSTATE_OUTRO, 5));
+        Assert.Equal("meadows_10", game.Data.CurrentLevelToLoad);
         Assert.False(complete.SceneObject.ActiveSelf);
     }
 
@@ -65,7 +65,7 @@ public sealed class GameViewTests : IDisposable
         Assert.True(game.StepUntil(() => game.Game.View!.CurrentViewName == GameView.LEVEL_MENU_VIEW, 5), "the back key did not lead to the level menu");
         Assert.Equal(0, game.Game.QuitRequests);
         // Nothing was recorded for the loss.
-        Assert.True(game.Profile.GetLevel(0, 13) is null or { leastMoves: -1 });
+        Assert.True(game.Profile.GetLevel(8, 5) is null or { leastMoves: -1 });
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class GameViewTests : IDisposable
         game.Play(GameViewFixture.Solution("meadow"));
         game.WaitForCompletion();
         game.PressKey(Key.Escape);
-        Assert.True(game.StepUntil(() => game.Area.levelFilename == "bumbler_ford", 5));
+        Assert.True(game.StepUntil(() => game.Area.levelFilename == "meadows_10", 5));
     }
 
     [Theory]

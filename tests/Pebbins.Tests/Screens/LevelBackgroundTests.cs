@@ -47,7 +47,7 @@ public sealed class LevelBackgroundTests
     [Theory]
     [InlineData(0, "Background4", "Background4")]
     [InlineData(0, "", ILevelCatalogue.DEFAULT_BACKGROUND)]
-    [InlineData(7, "Background4", ILevelCatalogue.DEFAULT_BACKGROUND)]
+    [InlineData(12, "Background4", ILevelCatalogue.DEFAULT_BACKGROUND)]
     [InlineData(-1, "Background4", ILevelCatalogue.DEFAULT_BACKGROUND)]
     public void Each_level_set_names_its_background_and_a_set_without_one_has_the_first(int set, string named, string expected)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 using Pebbins.Board;
 using Pebbins.Editor;
@@ -104,6 +105,12 @@ public sealed class EditorWindowTests
             Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(GroundType.water, board.GetTile(x, 0)!.content!.groundType));
             Assert.Equal(1, board.history.undoDepth);
             game.Screenshot("editor-1280x720-painted");
+            // Ctrl+Z takes the whole stroke back, Ctrl+Y puts it back.
+            await game.Shortcut(Key.Z);
+            Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(GroundType.grass, board.GetTile(x, 0)!.content!.groundType));
+            Assert.Equal((0, 1), (board.history.undoDepth, board.history.redoDepth));
+            await game.Shortcut(Key.Y);
+            Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(GroundType.water, board.GetTile(x, 0)!.content!.groundType));
 
             await ClickUI(game, view, "UICanvas/" + EditorView.WALKER_BUTTON);
             await game.Frames(3);

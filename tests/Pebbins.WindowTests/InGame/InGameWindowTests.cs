@@ -72,14 +72,14 @@ public sealed class InGameWindowTests
             await game.Frames(40);
             game.Screenshot($"ingame-complete-{width}x{height}");
 
-            var record = Services.Save!.activeProfile.GetLevel(0, 12)!;
+            var record = Services.Save!.activeProfile.GetLevel(0, 8)!;
             Assert.True(complete.completed);
             Assert.Equal(record.stars, complete.stars.Count(s => s.starOn));
             Assert.True(record.stars > 0);
             Assert.Equal(area.movesTaken.ToString(), complete.movesDisplay!.shownText);
 
             await game.ClickScreen(game.ScreenPoint(complete.nextButton!));
-            await game.WaitUntil(() => game.PlayArea.levelFilename == "bumbler_ford", 120, "the next level to load");
+            await game.WaitUntil(() => game.PlayArea.levelFilename == "meadows_10", 120, "the next level to load");
             await game.WaitForPlay();
             await game.Frames(100);
             game.Screenshot($"ingame-next-level-{width}x{height}");

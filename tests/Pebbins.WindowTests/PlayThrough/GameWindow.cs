@@ -284,6 +284,16 @@ public sealed class GameWindow
         await NextFrame();
     }
 
+    /// <summary>Ctrl held while the key goes down and up.</summary>
+    public async Task Shortcut(Key key)
+    {
+        SdlInputInjector.Key(Key.LeftControl, true);
+        await NextFrame();
+        await PressKey(key);
+        SdlInputInjector.Key(Key.LeftControl, false);
+        await NextFrame();
+    }
+
     /// <summary>A key goes down and up again, a frame each.</summary>
     public async Task PressKey(Key key)
     {

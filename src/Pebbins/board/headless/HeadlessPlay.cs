@@ -23,16 +23,24 @@ public sealed class HeadlessPlay : IDisposable
     private const float TIME_MARGIN = 30f;
 
     private readonly float _frameTime;
+    private readonly string _levelText;
+    private readonly Options _options;
+    /// <summary>Every drag made since the start of play, in order: the frame it began on, and whether it slid a row.</summary>
+    private readonly List<(MoveData move, long frame, bool slid)> _made = new();
+    private long _frames;
 
-    private HeadlessPlay(EngineHost host, PlayArea playArea, float frameTime)
+    private HeadlessPlay(EngineHost host, PlayArea playArea, string levelText, Options options)
     {
         this.host = host;
         this.playArea = playArea;
-        _frameTime = frameTime;
+        _levelText = levelText;
+        _options = options;
+        _frameTime = options.frameTime;
     }
 
-    public EngineHost host { get; }
-    public PlayArea playArea { get; }
+    /// <summary>The host of the play; a rewind replaces it (and the play area) with a replayed one.</summary>
+    public EngineHost host { get; private set; }
+    public PlayArea playArea { get; private set; }
     /// <summary>Simulated seconds since the play began.</summary>
     public double time => host.Time.UnscaledTime;
 
@@ -89,7 +97,7 @@ public sealed class HeadlessPlay : IDisposable
         options.connect?.Invoke(playArea);
         playArea.InitGame();
         playArea.SetupGame(options.levelName);
-        play = new HeadlessPlay(host, playArea, options.frameTime);
+        play = new HeadlessPlay(host, playArea, levelText, options);
         // The level's opening plays out before the play is handed over.
         play.RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_INIT, TIME_MARGIN);
         return problems;
@@ -104,7 +112,11 @@ public sealed class HeadlessPlay : IDisposable
 
     public bool isOver => playArea.playState == PlayArea.PLAYSTATE_OUTRO;
 
-    public void StepFrame() => host.Step(_frameTime);
+    public void StepFrame()
+    {
+        host.Step(_frameTime);
+        _frames++;
+    }
 
     /// <summary>Steps frames until the condition holds; false when it still does not after that many seconds.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
@@ -171,23 +183,72 @@ public sealed class HeadlessPlay : IDisposable
     }
 
     /// <summary>
+    /// Makes the move as a drag and keeps it for rewinds.
+    /// </summary>
+    public void Make(MoveData move)
+    {
+        var before = playArea.movesTaken;
+        var frame = _frames;
+        Drag(move.x, move.y, move.direction, move.positive);
+        _made.Add((move, frame, playArea.movesTaken > before));
+    }
+
+    /// <summary>
+    /// Takes the board back to the moment just before the last slide, exactly: the level is played
+    /// again from its seed in a fresh host, with every drag made before that slide, until the slide
+    /// was due. Refused (false) with no slide to take back, while a row slides, and once the level's
+    /// closing has begun.
+    /// </summary>
+    public bool Rewind()
+    {
+        if (playArea.playState != PlayArea.PLAYSTATE_IDLE) return false;
+        var last = _made.FindLastIndex(m => m.slid);
+        if (last < 0) return false;
+        var undoneFrame = _made[last].frame;
+        _made.RemoveRange(last, _made.Count - last);
+        // Frames are fixed steps, so the same frames bring the fresh play to the same board.
+        var replay = Start(_levelText, _options);
+        foreach (var (move, frame, _) in _made)
+        {
+            replay.StepTo(frame);
+            replay.Drag(move.x, move.y, move.direction, move.positive);
+        }
+        replay.StepTo(undoneFrame);
+        host.Dispose();
+        host = replay.host;
+        playArea = replay.playArea;
+        _frames = replay._frames;
+        return true;
+    }
+
+    private void StepTo(long frame)
+    {
+        while (_frames < frame) StepFrame();
+    }
+
+    private bool IsDue(MoveData move) => playArea.boardTicks >= move.tick && playArea.playState == PlayArea.PLAYSTATE_IDLE;
+
+    /// <summary>
     /// Plays the moves, each once its tick count has run, until the level is over or maxTicks board
     /// ticks have run; answers the report. Moves due at the last tick are still made (so --ticks 0
-    /// makes the moves of tick 0), and the report waits for their slides to end.
+    /// makes the moves of tick 0), and the report waits for their slides to end. A rewind takes the
+    /// board (and its tick count) back to just before the last kept slide; later moves count their
+    /// ticks on the board as it then stands.
     /// </summary>
     public PlayReport Play(IReadOnlyList<MoveData> moves, int maxTicks = DEFAULT_TICKS)
     {
         if (maxTicks is < 0 or > MAX_TICKS) throw new ArgumentOutOfRangeException(nameof(maxTicks), maxTicks, $"a play runs 0 to {MAX_TICKS} ticks");
         var end = time + (maxTicks + 1.0) * playArea.movementRate + moves.Count * (playArea.slideSpeed + 0.1) + TIME_MARGIN;
         var next = 0;
-        bool MoveDueNow() => next < moves.Count && playArea.boardTicks >= moves[next].tick && playArea.playState == PlayArea.PLAYSTATE_IDLE;
+        bool MoveDueNow() => next < moves.Count && IsDue(moves[next]);
         bool KeepGoing() => playArea.boardTicks < maxTicks || MoveDueNow() || playArea.playState == PlayArea.PLAYSTATE_SLIDE;
         while (!isOver && KeepGoing() && time < end)
         {
             if (MoveDueNow())
             {
                 var move = moves[next++];
-                Drag(move.x, move.y, move.direction, move.positive);
+                if (move.rewind) Rewind();
+                else Make(move);
                 continue;
             }
             StepFrame();

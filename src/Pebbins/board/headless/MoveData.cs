@@ -1,20 +1,29 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Pebbins.Board;
 
 /// <summary>
 /// One slide of a scripted play: made once tick board ticks have run (0: before the first), as a
-/// drag on slot (x, y) in that row kind and sense.
+/// drag on slot (x, y) in that row kind and sense. A rewind takes the board back to just before
+/// the last slide still kept (its slot and row are unused).
 /// </summary>
 public sealed record MoveData(int tick, int x, int y, int direction, bool positive)
 {
+    /// <summary>Takes back the last kept slide instead of making one.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool rewind { get; init; }
+
+    /// <summary>A rewind once tick board ticks have run.</summary>
+    public static MoveData Rewind(int tick) => new(tick, 0, 0, 0, false) { rewind = true };
+
     /// <summary>The most slides a moves file may hold; a solution takes a few dozen at most.</summary>
     public const int MAX_MOVES = 1000;
 
     /// <summary>
     /// Reads a moves file: a JSON array of objects with tick, x, y, direction (0, 1 or 2) and
-    /// positive. Every problem found is listed; the moves are given only when there is none.
+    /// positive, or with tick and "rewind": true. Every problem found is listed; the moves are given only when there is none.
     /// </summary>
     public static List<string> Parse(string text, LevelData level, out List<MoveData>? moves)
     {
@@ -64,6 +73,17 @@ public sealed record MoveData(int tick, int x, int y, int direction, bool positi
         }
         var before = problems.Count;
         var tick = Int(item, "tick", index, problems);
+        if (item.TryGetProperty("rewind", out var r))
+        {
+            if (r.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                problems.Add($"move {index} needs \"rewind\" as true or false");
+            else if (r.GetBoolean())
+            {
+                if (problems.Count == before && tick < 0) problems.Add($"move {index} has tick {tick}; ticks count from 0");
+                return problems.Count > before ? null : Rewind(tick);
+            }
+            if (problems.Count > before) return null;
+        }
         var x = Int(item, "x", index, problems);
         var y = Int(item, "y", index, problems);
         var direction = Int(item, "direction", index, problems);

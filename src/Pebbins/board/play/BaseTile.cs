@@ -133,6 +133,12 @@ public class BaseTile : Component
         _tileContent.Transform.LocalPosition = new Vector3(0, -0.02f * _initialScale, 0);
     }
 
+    /// <summary>Tints the slot's ground with a row mark (<see cref="PlayArea.ROW_MARK"/> and its kin), or back to its own colours.</summary>
+    public void MarkRow(Color4? mark)
+    {
+        if (_tileContent?.tileSprite is { } sprite) sprite.Color = mark ?? Color4.White;
+    }
+
     public void HideDirections()
     {
         if (_tileContent == null) return;

@@ -178,6 +178,7 @@ public partial class PlayArea
         _methodOfDeath = "";
         _boardTicks = 0;
         _levelWon = false;
+        ResetPlaySpeed();
         _tutorial.Reset();
         lastResult = null;
         random = new Random(_seed);
@@ -467,6 +468,7 @@ public partial class PlayArea
         // A level that is already closing stays closing, so it cannot close twice.
         if (_playState == PLAYSTATE_OUTRO) return;
         UnselectTile();
+        ResetPlaySpeed();
         _playState = PLAYSTATE_FINISHING;
     }
 
@@ -536,6 +538,7 @@ public partial class PlayArea
 
     protected override void OnDestroyed()
     {
+        ResetPlaySpeed();
         ClearGame();
         Unsubscribe();
     }
@@ -545,7 +548,11 @@ public partial class PlayArea
     /// <summary>Pauses or resumes every animation and everything on the board.</summary>
     public void PauseGame(bool pause)
     {
-        if (pause) Host.Tweens.PauseAll();
+        if (pause)
+        {
+            ResetPlaySpeed();
+            Host.Tweens.PauseAll();
+        }
         else Host.Tweens.PlayAll();
         foreach (var w in _walkers) w.paused = pause;
         foreach (var g in _mudGulpets) g.paused = pause;

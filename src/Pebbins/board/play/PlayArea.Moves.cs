@@ -36,12 +36,25 @@ public partial class PlayArea
     protected bool _positiveTileMove = true;
     protected float _slideSpeed = 0.5f;
     protected int _movesTaken;
+    private readonly List<BaseTile> _previewRow = new();
+    private bool _previewLocked;
+
+    /// <summary>The pressed slot and the row a release would slide: the interface's warm gold.</summary>
+    public static readonly Color4 ROW_MARK = new(1f, 0.84f, 0.36f);
+    /// <summary>The end of the row where the content pushed off comes back round.</summary>
+    public static readonly Color4 WRAP_MARK = new(1f, 0.97f, 0.78f);
+    /// <summary>A row that a locked slot keeps from moving.</summary>
+    public static readonly Color4 LOCKED_MARK = new(1f, 0.42f, 0.38f);
 
     public BaseTile? selectedTile => _selectedTile;
     public int movesTaken => _movesTaken;
     public int lastDir => _lastDir;
     public bool lastPositiveMove => _lastPositiveMove;
     public float slideSpeed => _slideSpeed;
+    /// <summary>The row a release now would slide, end to end, as the drag shows it; empty when none is shown.</summary>
+    public IReadOnlyList<BaseTile> previewRow => _previewRow;
+    /// <summary>Whether the row shown is kept from moving by a locked slot.</summary>
+    public bool previewLocked => _previewLocked;
 
     /// <summary>
     /// Reads the player's touch or mouse once per frame, in the order the engine's pointer reports
@@ -157,6 +170,7 @@ public partial class PlayArea
         PlayGameSound("SFXClickTiles", 0, 0);
         _selectedTile = tile;
         tile.SelectTile(true);
+        tile.MarkRow(ROW_MARK);
     }
 
     public void UnselectTile()
@@ -166,17 +180,34 @@ public partial class PlayArea
         _selectedTile.HideDirections();
         _selectedTile.SelectTile(false);
         ClearSelectedDirectionDisplay();
+        _selectedTile.MarkRow(null);
         _selectedTile = null;
     }
 
-    /// <summary>Highlights the row a release here would slide; a blocked row shakes its locked slots instead.</summary>
+    /// <summary>
+    /// Marks, end to end, the row a release here would slide, its wrap-around end brighter; a row a
+    /// locked slot keeps still is marked as locked and its locked slots shake.
+    /// </summary>
     public void ShowSelectedDirection(int direction, bool positiveMove)
     {
         if (direction == _lastDir && positiveMove == _lastPositiveMove) return;
         ClearSelectedDirectionDisplay();
         if (_selectedTile == null) return;
         var arrow = GetArrowNumber(direction, positiveMove);
-        foreach (var tile in GetDirectionalTiles(_selectedTile, direction, true)) tile.ShowDirection(arrow);
+        _previewRow.AddRange(GetRow(_selectedTile, direction));
+        _previewLocked = GetDirectionalTiles(_selectedTile, direction, true).Count == 0;
+        // The content pushed off the far end comes back at this one.
+        var wrapEnd = _previewRow.Count == 0 ? null : positiveMove ? _previewRow[0] : _previewRow[^1];
+        foreach (var tile in _previewRow)
+        {
+            if (_previewLocked)
+            {
+                tile.MarkRow(LOCKED_MARK);
+                continue;
+            }
+            tile.ShowDirection(arrow);
+            tile.MarkRow(tile == wrapEnd ? WRAP_MARK : ROW_MARK);
+        }
         _lastDir = direction;
         _lastPositiveMove = positiveMove;
     }
@@ -184,6 +215,9 @@ public partial class PlayArea
     public void ClearSelectedDirectionDisplay()
     {
         _lastDir = -1;
+        foreach (var tile in _previewRow) tile.MarkRow(tile == _selectedTile ? ROW_MARK : null);
+        _previewRow.Clear();
+        _previewLocked = false;
         if (_selectedTile == null) return;
         UnselectTiles(GetVertRow(_selectedTile));
         UnselectTiles(GetDiagDownRow(_selectedTile));
@@ -294,6 +328,7 @@ public partial class PlayArea
         var row = GetDirectionalTiles(tile, slideDirection, false);
         if (row.Count == 0) return;
 
+        ResetPlaySpeed();
         _movesTaken++;
         _tutorial.SlideStarted();
         ShowMoves();

@@ -25,6 +25,9 @@ public sealed class WidgetGalleryView : BaseView
     public static readonly Color4 BUTTON = new(0.96f, 0.6f, 0.25f);
     public static readonly Color4 INK = new(0.32f, 0.2f, 0.12f);
     public static readonly Color4 TRACK = new(0.8f, 0.7f, 0.55f);
+    /// <summary>How far a scrolling panel's mask sits inside its edge: contents stay within the drawn border and its rounded corners.</summary>
+    public const float PANEL_INSET = 10;
+    private const float KNOB_WIDTH = 40;
 
     private UIText _sliderLabel = null!;
     private UIText _status = null!;
@@ -37,7 +40,7 @@ public sealed class WidgetGalleryView : BaseView
         var stripContent = new RectTransform { AnchorMin = new(0, 0), AnchorMax = new(0, 1), Pivot = new(0, 0.5f), SizeDelta = Vector2.Zero };
         var fill = RectTransform.Fill();
         // The knob spans the track's height and stands out 6 units above and below it.
-        var knob = RectTransform.At(new(0, 0.5f), new(40, 12));
+        var knob = RectTransform.At(new(0, 0.5f), new(KNOB_WIDTH, 12));
         knob.Pivot = new(0.5f, 0.5f);
         var slider = new UISlider { FillRect = fill, HandleRect = knob, MinValue = 0, MaxValue = 10, WholeNumbers = true };
         var checkmark = new UIImage { RaycastTarget = false };
@@ -92,39 +95,28 @@ public sealed class WidgetGalleryView : BaseView
                     Art(UIArt.SLIDER_TRACK, sliced: true),
                     slider,
                     new UINode("Fill") { fill, Art(UIArt.SLIDER_FILL, sliced: true, hit: false) },
-                    new UINode("Knob") { knob, Art(UIArt.SLIDER_KNOB, hit: false) },
+                    // The knob's centre travels half a knob inside each end, so the knob never hangs off the track.
+                    new UINode("KnobArea") { RectTransform.Fill(KNOB_WIDTH / 2, 0), new UINode("Knob") { knob, Art(UIArt.SLIDER_KNOB, hit: false) } },
                 },
                 new UINode("SliderValue") { new RectTransform { SizeDelta = new(340, 36) }, (view._sliderLabel = Label("Volume 0", 24, TextAnchor.MiddleCenter, INK)) },
                 new UINode("Status") { new RectTransform { SizeDelta = new(340, 36) }, (view._status = Label("", 22, TextAnchor.MiddleCenter, INK)) },
             },
-            new UINode("List")
-            {
-                RectTransform.At(new(0.5f, 0.55f), new(360, 500)),
-                Art(UIArt.PANEL, sliced: true),
-                new RectMask(),
-                new ScrollView { Content = listContent, Horizontal = false },
+            ScrollPanel("List", RectTransform.At(new(0.5f, 0.55f), new(360, 500)), new ScrollView { Content = listContent, Horizontal = false },
                 new UINode("Content")
                 {
                     listContent,
-                    new VerticalLayoutGroup { Padding = new(12, 12, 12, 12), Spacing = 8, ControlChildWidth = true },
+                    new VerticalLayoutGroup { Padding = ContentPadding, Spacing = 8, ControlChildWidth = true },
                     new ContentSizeFitter { VerticalFit = FitMode.PreferredSize },
                     Enumerable.Range(1, LIST_ROWS).Select(Row),
-                },
-            },
-            new UINode("Strip")
-            {
-                RectTransform.At(new(0.97f, 0.52f), new(340, 160)),
-                Art(UIArt.PANEL, sliced: true),
-                new RectMask(),
-                new ScrollView { Content = stripContent, Vertical = false },
+                }),
+            ScrollPanel("Strip", RectTransform.At(new(0.97f, 0.52f), new(340, 160)), new ScrollView { Content = stripContent, Vertical = false },
                 new UINode("Content")
                 {
                     stripContent,
-                    new HorizontalLayoutGroup { Padding = new(12, 12, 12, 12), Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft },
+                    new HorizontalLayoutGroup { Padding = ContentPadding, Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft },
                     new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize },
                     Enumerable.Range(1, STRIP_TILES).Select(Tile),
-                },
-            },
+                }),
             new UINode("Icons")
             {
                 RectTransform.At(new(0.5f, 0.02f), new(1240, 76)),
@@ -146,14 +138,8 @@ public sealed class WidgetGalleryView : BaseView
                 new UINode("Text") { RectTransform.Fill(), fieldText },
                 new UINode("Caret") { RectTransform.At(new(0, 0.5f), new(3, 34)), caret },
             },
-            new UINode("Carousel")
-            {
-                RectTransform.At(new(0.97f, 0.22f), new(340, 140)),
-                Art(UIArt.PANEL, sliced: true),
-                new RectMask(),
-                carousel,
-                new UINode("Content") { carouselContent, new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft } },
-            },
+            ScrollPanel("Carousel", RectTransform.At(new(0.97f, 0.22f), new(340, 140)), carousel,
+                new UINode("Content") { carouselContent, new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft } }),
         }.Build(root);
         carousel.OnItemClicked += (item, _) => view._status.Text = "Carousel " + item.ImageName + " chosen";
         slider.OnValueChanged += v => view._sliderLabel.Text = "Volume " + v.ToString(CultureInfo.InvariantCulture);
@@ -182,6 +168,26 @@ public sealed class WidgetGalleryView : BaseView
         new UIImage { Type = sliced ? ImageType.Sliced : ImageType.Simple, RaycastTarget = hit, PreserveAspect = !sliced },
         new AtlasedImage { AtlasName = UIArt.ATLAS, SpriteName = sprite, NativeSize = false },
     ];
+
+    /// <summary>Contents 12 units in from the panel's edge, counted from inside its mask.</summary>
+    private static readonly Vector4 ContentPadding = new(12 - PANEL_INSET, 12 - PANEL_INSET, 12 - PANEL_INSET, 12 - PANEL_INSET);
+
+    /// <summary>
+    /// A panel that scrolls its content: the whole panel takes drags and the wheel, and the content
+    /// is masked just inside the panel's border, so it never draws over the border or past the corners.
+    /// </summary>
+    private static UINode ScrollPanel(string name, RectTransform place, ScrollView scroll, UINode content)
+    {
+        var viewport = RectTransform.Fill(PANEL_INSET);
+        scroll.Viewport = viewport;
+        return new UINode(name)
+        {
+            place,
+            Art(UIArt.PANEL, sliced: true),
+            scroll,
+            new UINode("Viewport") { viewport, new RectMask(), content },
+        };
+    }
 
     private static UINode Button(string name, string label) => new(name)
     {

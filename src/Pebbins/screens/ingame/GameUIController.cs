@@ -15,6 +15,8 @@ public class GameUIController : BaseUIController, IGameUI
     public VantorUIButton? restartButton;
     /// <summary>Comes and goes with the restart button: there is nothing to pause while the level is not in play.</summary>
     public VantorUIButton? pauseButton;
+    /// <summary>Fast-forward, shown and hidden with restart and pause.</summary>
+    public VantorUIButton? speedButton;
     public GameMoveDisplay? moveDisplay;
 
     protected override void OnStart()
@@ -82,6 +84,7 @@ public class GameUIController : BaseUIController, IGameUI
     {
         if (restartButton != null) yield return restartButton;
         if (pauseButton != null) yield return pauseButton;
+        if (speedButton != null) yield return speedButton;
     }
 
     public void RestartOn()

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Pebbins.Analytics;
 using Pebbins.Board;
 using Pebbins.Framework.Gallery;
@@ -24,6 +25,8 @@ public class GameView : BaseView
     public const string PAUSE_BUTTON = "PauseButton";
     public const string RESTART_BUTTON = "RestartButton";
     public const string BOOK_BUTTON = "BookButton";
+    public const string SPEED_BUTTON = "SpeedButton";
+    public const string SPEED_TEXT_PATH = "UICanvas/SpeedButton/SpeedText";
     public const string BACK_BUTTON = "BackButton";
     public const string BACK_BUTTON_PATH = "UICanvas/BackButton";
     public const string LEVEL_MENU_VIEW = "LevelMenuView";
@@ -93,6 +96,9 @@ public class GameView : BaseView
         Button(PAUSE_BUTTON)?.AddButtonPressedHandler(HandlePause);
         Button(BOOK_BUTTON)?.AddButtonPressedHandler(HandlePause);
         Button(RESTART_BUTTON)?.AddButtonPressedHandler(HandleRestart);
+        Button(SPEED_BUTTON)?.AddButtonPressedHandler(HandleSpeed);
+        _playArea.playSpeedChanged += ShowSpeed;
+        ShowSpeed(_playArea.playSpeed);
         if (data is { editing: true }) Button(BACK_BUTTON)?.AddButtonPressedHandler(HandleGoBack);
         else SceneObject.Find(BACK_BUTTON_PATH)?.SetActive(false);
         Subscribe(true);
@@ -162,6 +168,32 @@ public class GameView : BaseView
     private void BookClosed() => _playArea?.BookClosed();
 
     public void HandlePause() => _playArea?.BookPressed();
+
+    /// <summary>Fast-forward: 1x, 2x, 4x and round again.</summary>
+    public void HandleSpeed() => _playArea?.CyclePlaySpeed();
+
+    private void ShowSpeed(float speed)
+    {
+        if (SceneObject.Find(SPEED_TEXT_PATH)?.GetComponent<UIText>() is { } text) text.Text = SpeedText(speed);
+    }
+
+    public static string SpeedText(float speed) => $"{speed:0}x";
+
+    /// <summary>
+    /// The level's keys, while the board is in front (no pause, book or result over it): R restarts,
+    /// P or Space pauses, F fast-forwards. Escape is the view manager's back key.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        var input = Host.Input;
+        if (_playArea == null || _playArea.paused || input.TypingText) return;
+        if (_uiController?.completePopup is { } complete && complete.SceneObject.ActiveSelf) return;
+        var playing = _playArea.playState is PlayArea.PLAYSTATE_IDLE or PlayArea.PLAYSTATE_SLIDE;
+        if (!playing) return;
+        if (input.GetKeyDown(Key.R)) HandleRestart();
+        else if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Space)) HandlePause();
+        else if (input.GetKeyDown(Key.F)) HandleSpeed();
+    }
 
     public void HandleRestart()
     {
@@ -246,7 +278,12 @@ public class GameView : BaseView
     public override void OnHideComplete()
     {
         base.OnHideComplete();
-        if (_playArea != null) _playArea.OnSetupComplete -= SetupComplete;
+        if (_playArea != null)
+        {
+            _playArea.OnSetupComplete -= SetupComplete;
+            _playArea.playSpeedChanged -= ShowSpeed;
+            _playArea.ResetPlaySpeed();
+        }
         Subscribe(false);
     }
 

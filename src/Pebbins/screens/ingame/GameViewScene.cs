@@ -23,6 +23,7 @@ public static class GameViewScene
     public static readonly Color4 RESTART_TINT = new(1f, 0.78f, 0.45f);
     public static readonly Color4 PAUSE_TINT = new(0.62f, 0.85f, 1f);
     public static readonly Color4 BOOK_TINT = new(1f, 1f, 1f);
+    public static readonly Color4 SPEED_TINT = new(0.7f, 1f, 0.6f);
 
     public static GameView Build(int seed)
     {
@@ -42,7 +43,7 @@ public static class GameViewScene
     private static void BuildInterface(SceneObject root, CompletePopup complete)
     {
         GameMoveDisplay? moves = null;
-        VantorUIButton? restart = null, pause = null;
+        VantorUIButton? restart = null, pause = null, speed = new VantorUIButton();
         BookButton? book = null;
         var canvas = new UINode(GameView.UI_CANVAS_NAME)
         {
@@ -55,13 +56,27 @@ public static class GameViewScene
             InGameArt.RoundButton(GameView.PAUSE_BUTTON, "icon_pause",
                 RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN, -MARGIN)), PAUSE_TINT,
                 pause = new VantorUIButton()),
+            SpeedButton(speed),
             InGameArt.RoundButton(GameView.BOOK_BUTTON, "icon_book",
                 RectTransform.At(new Vector2(1, 0), new Vector2(BUTTON_SIZE * 1.15f), new Vector2(-MARGIN, MARGIN)), BOOK_TINT,
                 book = new BookButton(), contentChild: true),
             InGameArt.RoundButton(GameView.BACK_BUTTON, "icon_back",
                 RectTransform.At(new Vector2(0, 1), new Vector2(BUTTON_SIZE * 0.8f), new Vector2(MARGIN, -MARGIN * 2 - 120)), PAUSE_TINT),
         }.Build(root);
-        canvas.AddComponent(new GameUIController { completePopup = complete, moveDisplay = moves, restartButton = restart, pauseButton = pause, bookButton = book });
+        canvas.AddComponent(new GameUIController { completePopup = complete, moveDisplay = moves, restartButton = restart, pauseButton = pause, speedButton = speed, bookButton = book });
+    }
+
+    /// <summary>Fast-forward, left of restart: the play icon with the speed written across its foot.</summary>
+    private static UINode SpeedButton(VantorUIButton button)
+    {
+        var node = InGameArt.RoundButton(GameView.SPEED_BUTTON, "icon_next",
+            RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN * 3 - BUTTON_SIZE * 2, -MARGIN)), SPEED_TINT, button);
+        node.Add(new UINode("SpeedText")
+        {
+            RectTransform.Between(new Vector2(0.05f, -0.5f), new Vector2(0.95f, -0.08f)),
+            new UIText { Text = GameView.SpeedText(1f), FontSize = 28, Font = "Bold", Alignment = TextAnchor.MiddleCenter, Color = InGameArt.TEXT_DARK },
+        });
+        return node;
     }
 
     /// <summary>The plate top left: the count, and the three limits with their stars (three-star first).</summary>
