@@ -45,7 +45,11 @@ public sealed class BookWindowTests
     public void The_book_opens_during_play_pages_through_a_section_changes_the_music_volume_and_closes(int width, int height, string locale)
     {
         var shape = $"{width}x{height}" + (locale == "en_GB" ? "" : "-" + locale);
-        var lines = GameWindow.Play(Level("bumbler_ford"), async game =>
+        // The ford, naming the Bumbler's page as the level that introduces it.
+        using var temp = TestPaths.NewTempFolder();
+        var level = Path.Combine(temp.Path, "bumbler_ford.json");
+        File.WriteAllText(level, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(Level("bumbler_ford")), "\"bookPage\":\\s*\"[^\"]*\"", "\"bookPage\": \"bumbler\""));
+        var lines = GameWindow.Play(level, async game =>
         {
             // A new player meets the Bumbler's page before the level's first play.
             var meeting = await Open<BookPagePopup>(game);
