@@ -77,7 +77,12 @@ public sealed class DesktopProgramTests : IDisposable
         var shot = Path.Combine(TestPaths.Artifacts, "desktop-program.png");
         File.Delete(shot);
         var data = Path.Combine(_temp.Path, "data");
-        var (exit, _, stderr) = RunProgram("--screenshot", shot, "--frames", "60", "--width", "320", "--height", "240", "--data-dir", data, "--dev");
+        // A port nothing holds, so the run neither meets nor takes a debug server already on the default one.
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        probe.Stop();
+        var (exit, _, stderr) = RunProgram("--screenshot", shot, "--frames", "60", "--width", "320", "--height", "240", "--data-dir", data, "--dev", "--debug-port", port);
         Assert.True(exit == 0, stderr);
         var png = Png.Read(shot);
         Assert.Equal((320, 240), (png.Width, png.Height));
@@ -86,5 +91,6 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(Directory.Exists(data));
         // --dev sends the log to standard error.
         Assert.Contains("[info] [render] screenshot saved", stderr);
+        Assert.Contains($"[DebugServer] page at http://127.0.0.1:{port}/", stderr);
     }
 }

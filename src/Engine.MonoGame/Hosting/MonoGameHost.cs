@@ -158,8 +158,20 @@ public sealed class MonoGameHost : Game
         _pointer.BeginFrame();
         var dt = _fixedFrameTime ?? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, _options.MaxFrameTime);
         Host.Step(dt);
+        ShowPointer();
         _audio?.Update();
         base.Update(gameTime);
+    }
+
+    private PointerShape _shownPointer;
+
+    private void ShowPointer()
+    {
+        if (Host.Pointer == _shownPointer) return;
+        _shownPointer = Host.Pointer;
+        Microsoft.Xna.Framework.Input.Mouse.SetCursor(_shownPointer == PointerShape.Hand
+            ? Microsoft.Xna.Framework.Input.MouseCursor.Hand
+            : Microsoft.Xna.Framework.Input.MouseCursor.Arrow);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -46,6 +46,8 @@ public sealed class EngineHost : IDisposable
     public DelayedCalls Delayed { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+    /// <summary>The pointer's look the game wants; the window shows it.</summary>
+    public PointerShape Pointer { get; set; }
     public TweenManager Tweens { get; } = new();
     public SkeletonSystem Skeletons { get; } = new();
     public ParticleSystemManager Particles { get; } = new();

@@ -80,12 +80,14 @@ public static class EditorArt
         };
     }
 
+    private const float KNOB_WIDTH = 22;
+
     /// <summary>A horizontal slider of whole numbers from min to max, with a knob.</summary>
     public static UINode Slider(string name, RectTransform place, float min, float max, Action<UISlider> made)
     {
         var fill = RectTransform.Fill();
         // The knob spans the track's height and stands out 4 units above and below it.
-        var knob = RectTransform.At(new Vector2(0, 0.5f), new Vector2(22, 8));
+        var knob = RectTransform.At(new Vector2(0, 0.5f), new Vector2(KNOB_WIDTH, 8));
         knob.Pivot = new Vector2(0.5f, 0.5f);
         var slider = new UISlider { FillRect = fill, HandleRect = knob, MinValue = min, MaxValue = max, WholeNumbers = true };
         made(slider);
@@ -95,7 +97,8 @@ public static class EditorArt
             new UIImage { Color = FIELD.WithAlpha(0.35f), RaycastTarget = true },
             slider,
             new UINode("Fill") { fill, new UIImage { Color = BUTTON, RaycastTarget = false } },
-            new UINode("Knob") { knob, new UIImage { Color = ACCENT, RaycastTarget = false } },
+            // The knob's centre travels half a knob inside each end, so the knob never hangs off the track.
+            new UINode("KnobArea") { RectTransform.Fill(KNOB_WIDTH / 2, 0), new UINode("Knob") { knob, new UIImage { Color = ACCENT, RaycastTarget = false } } },
         };
     }
 

@@ -107,6 +107,24 @@ public class RewindTests
     }
 
     [Fact]
+    public void A_rewind_after_a_death_that_can_still_be_won_brings_the_creature_back()
+    {
+        // On the meadow, sliding the third column up costs a Pebbin; one may be lost there.
+        const string meadow = "meadow";
+        var solution = Solution(meadow);
+        using var play = Start(meadow);
+        play.Make(new MoveData(0, 2, 0, PlayArea.SLIDE_UP, true));
+        play.RunTicks(12);
+        Assert.NotEmpty(play.playArea.killedWalkers);
+        Assert.False(play.isOver);
+
+        Assert.True(play.Rewind());
+        Assert.Empty(play.playArea.killedWalkers);
+        Assert.Equal(0, play.playArea.movesTaken);
+        Assert.Equal(Report(solution, meadow), play.Play(solution, Ticks).ToJson());
+    }
+
+    [Fact]
     public void No_rewind_once_the_level_is_decided()
     {
         using var play = Start();

@@ -104,6 +104,33 @@ public class RowPreviewTests
     }
 
     [Fact]
+    public void A_hovering_pointer_marks_its_slot_with_a_hand_and_nothing_while_the_board_is_busy()
+    {
+        using var play = Start();
+        var area = play.playArea;
+        var camera = area.gameCamera!;
+        var tile = area.GetTile(3, 2)!;
+        play.host.Input.SetMouse(camera.WorldToScreenPoint(tile.originalPosition), false);
+        play.StepFrame();
+        Assert.Equal(tile, area.hoveredTile);
+        Assert.Equal(PlayArea.HOVER_MARK, tile.content!.tileSprite!.Color);
+        Assert.Equal(Engine.PointerShape.Hand, play.host.Pointer);
+
+        play.host.Input.SetMouse(camera.WorldToScreenPoint(tile.originalPosition + new System.Numerics.Vector3(40, 0, 0)), false);
+        play.StepFrame();
+        Assert.Null(area.hoveredTile);
+        Assert.Equal(Engine.Color4.White, tile.content!.tileSprite!.Color);
+        Assert.Equal(Engine.PointerShape.Arrow, play.host.Pointer);
+
+        play.host.Input.SetMouse(camera.WorldToScreenPoint(tile.originalPosition), false);
+        play.StepFrame();
+        area.SlideTile(area.GetTile(0, 1)!, PlayArea.SLIDE_UP, true);
+        play.StepFrame();
+        Assert.Null(area.hoveredTile);
+        Assert.Equal(Engine.Color4.White, tile.content!.tileSprite!.Color);
+    }
+
+    [Fact]
     public void A_press_let_go_on_its_own_slot_leaves_nothing_marked()
     {
         using var play = Start();
@@ -117,7 +144,9 @@ public class RowPreviewTests
         play.StepFrame();
         Assert.Null(area.selectedTile);
         Assert.Empty(area.previewRow);
-        Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(Engine.Color4.White, t.content!.tileSprite!.Color));
+        // A frame on, only the hover mark is on the slot still under the pointer.
+        play.StepFrame();
+        Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(t == tile ? PlayArea.HOVER_MARK : Engine.Color4.White, t.content!.tileSprite!.Color));
         Assert.Equal(0, area.movesTaken);
     }
 }

@@ -205,6 +205,8 @@ public sealed class GameViewTests : IDisposable
         if (button == PausePopup.MENU_BUTTON)
         {
             Assert.True(game.StepUntil(() => game.Game.View!.CurrentViewName == GameView.LEVEL_MENU_VIEW, 5));
+            // The level's track is stopped once faded, so the menu's own music can start.
+            Assert.True(game.StepUntil(() => !Services.Sound!.BGChannel!.IsPlaying(Pebbins.Audio.Sounds.MusicGame1), 3));
             return;
         }
         Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup == null, 2));

@@ -36,9 +36,9 @@ public sealed class DebugOverlayWindowTests
         Assert.StartsWith("http://127.0.0.1:", address);
         var png = Png.Read(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
-        // The button sits in the bottom right corner, opaque orange once toggled on.
+        // The button sits in the bottom left corner, clear of the book button, opaque orange once toggled on.
         var scale = MathF.Pow(width / 1280f, 0.5f) * MathF.Pow(height / 720f, 0.5f);
-        var (r, g, b, _) = png[width - (int)(16 * scale), height - (int)(16 * scale)];
+        var (r, g, b, _) = png[(int)(16 * scale), height - (int)(16 * scale)];
         Assert.True(r > 200 && g is > 100 and < 180 && b < 80, $"button pixel is ({r}, {g}, {b})");
         // The overlay's dark panel in the top right corner darkens what is behind it.
         var inside = Brightness(png[width - (int)(300 * scale), (int)(124 * scale)]);

@@ -337,7 +337,11 @@ public partial class PlayArea
 
     protected override void OnUpdate()
     {
-        if (_paused || _playState != PLAYSTATE_IDLE) return;
+        if (_paused || _playState != PLAYSTATE_IDLE)
+        {
+            ClearHover();
+            return;
+        }
         ReadInput();
         if (_paused || _playState != PLAYSTATE_IDLE) return;
         _nextMovement -= Host.Time.DeltaTime;
@@ -521,6 +525,7 @@ public partial class PlayArea
     public void ResetGame()
     {
         _selectedTile = null;
+        _hoveredTile = null;
         _lastDir = -1;
         while (_walkers.Count > 0) RemoveWalker(_walkers[0]);
         while (_mudGulpets.Count > 0) RemoveMudGulpet(_mudGulpets[0]);

@@ -37,12 +37,15 @@ public partial class PlayArea
     protected float _slideSpeed = 0.5f;
     protected int _movesTaken;
     private readonly List<BaseTile> _previewRow = new();
+    private BaseTile? _hoveredTile;
     private bool _previewLocked;
 
     /// <summary>The pressed slot and the row a release would slide: the interface's warm gold.</summary>
     public static readonly Color4 ROW_MARK = new(1f, 0.84f, 0.36f);
     /// <summary>The end of the row where the content pushed off comes back round.</summary>
     public static readonly Color4 WRAP_MARK = new(1f, 0.97f, 0.78f);
+    /// <summary>The slot under a pointer that hovers, no button held.</summary>
+    public static readonly Color4 HOVER_MARK = new(1f, 0.95f, 0.82f);
     /// <summary>A row that a locked slot keeps from moving.</summary>
     public static readonly Color4 LOCKED_MARK = new(1f, 0.42f, 0.38f);
 
@@ -55,6 +58,8 @@ public partial class PlayArea
     public IReadOnlyList<BaseTile> previewRow => _previewRow;
     /// <summary>Whether the row shown is kept from moving by a locked slot.</summary>
     public bool previewLocked => _previewLocked;
+    /// <summary>The slot marked under a hovering pointer; null while none is, and whenever the board is not idle.</summary>
+    public BaseTile? hoveredTile => _hoveredTile;
 
     /// <summary>
     /// Reads the player's touch or mouse once per frame, in the order the engine's pointer reports
@@ -92,7 +97,26 @@ public partial class PlayArea
             if (touchBegan) PressAt(p);
             else if (touchEnded) ReleaseAt(p);
             else if (held && _selectedTile != null) HighlightAt(p);
+            else if (!held && input.TouchCount == 0) HoverOver(GetTileUnderInput(new Vector3(ToWorld(input.MousePosition), 0)));
         }
+        // A hand over the board, and while a slot is held.
+        Host.Pointer = _hoveredTile != null || _selectedTile != null ? PointerShape.Hand : PointerShape.Arrow;
+    }
+
+    /// <summary>Marks the slot under a hovering pointer, and unmarks the one it left.</summary>
+    private void HoverOver(BaseTile? tile)
+    {
+        if (tile == _hoveredTile) return;
+        if (_hoveredTile != null && _hoveredTile != _selectedTile && !_previewRow.Contains(_hoveredTile)) _hoveredTile.MarkRow(null);
+        _hoveredTile = tile;
+        tile?.MarkRow(HOVER_MARK);
+    }
+
+    /// <summary>Nothing is marked or offered while the board is busy.</summary>
+    protected void ClearHover()
+    {
+        HoverOver(null);
+        Host.Pointer = _selectedTile != null ? PointerShape.Hand : PointerShape.Arrow;
     }
 
     private Vector2 ToWorld(Vector2 screen)
@@ -104,6 +128,7 @@ public partial class PlayArea
 
     private void PressAt(Vector2 p)
     {
+        HoverOver(null);
         UnselectTile();
         var tile = GetTileUnderInput(new Vector3(p, 0));
         if (tile == null || (_controlMode == CONTROL_ROTATE && !tile.surrounded)) return;

@@ -34,7 +34,8 @@ public sealed class LevelVerifier
 
     /// <summary>One level's line of the table.</summary>
     public sealed record Row(string level, string place, int provenNoWinBelow, bool minimumExact, int solutionMoves,
-        int threeStarMoves, int twoStarMoves, int oneStarMoves, int ticks, int winningFirstMoves, bool cached, IReadOnlyList<string> problems)
+        int threeStarMoves, int twoStarMoves, int oneStarMoves, int ticks, int winningFirstMoves, bool firstMovesComplete, bool cached,
+        IReadOnlyList<string> problems)
     {
         public bool ok => problems.Count == 0;
     }
@@ -64,7 +65,7 @@ public sealed class LevelVerifier
         var playOptions = new HeadlessPlay.Options { levelName = name, place = place, platform = platform };
         var startProblems = HeadlessPlay.TryStart(text, playOptions, out var play);
         if (play == null)
-            return new Row(name, placeText, 0, false, -1, -1, -1, -1, -1, 0, false, startProblems.Select(p => "level: " + p).ToList());
+            return new Row(name, placeText, 0, false, -1, -1, -1, -1, -1, 0, false, false, startProblems.Select(p => "level: " + p).ToList());
 
         LevelData level;
         var solutionMoves = -1;
@@ -118,7 +119,7 @@ public sealed class LevelVerifier
         if (!(level.threeStarMoves < level.twoStarMoves && level.twoStarMoves < level.oneStarMoves))
             problems.Add($"star limits {level.threeStarMoves}/{level.twoStarMoves}/{level.oneStarMoves} do not rise from three stars to one");
         return new Row(name, placeText, exact ? fewest : proven, exact, solutionMoves, level.threeStarMoves, level.twoStarMoves, level.oneStarMoves,
-            ticks, entry.winningFirstMoves, cached, problems);
+            ticks, entry.winningFirstMoves, entry.complete, cached, problems);
     }
 
     /// <summary>The table's header, for level names up to width characters.</summary>
@@ -130,7 +131,8 @@ public sealed class LevelVerifier
     {
         var min = r.minimumExact ? r.provenNoWinBelow.ToString() : $">={r.provenNoWinBelow}";
         var stars = $"{r.threeStarMoves}/{r.twoStarMoves}/{r.oneStarMoves}";
-        var first = r.winningFirstMoves > 0 ? r.winningFirstMoves.ToString() : "?";
+        // A count from a search the time limit cut short is only a lower bound.
+        var first = r.winningFirstMoves <= 0 ? "?" : r.firstMovesComplete ? r.winningFirstMoves.ToString() : r.winningFirstMoves + "+";
         return $"{r.level.PadRight(width)}  {r.place,-5}  {min,3}  {r.solutionMoves,8}  {stars,11}  {r.ticks,5}  {first,5}  {(r.cached ? "cached" : "solved"),-6}  {(r.ok ? "ok" : "FAIL: " + string.Join("; ", r.problems))}";
     }
 }

@@ -5,8 +5,9 @@ using Engine.UI;
 namespace Vantorel;
 
 /// <summary>
-/// The debug server's on-screen control: a small button in the bottom right corner (the move count has the top left) that shows or
-/// hides the page's address (with the run's token) and the performance overlay.
+/// The debug server's on-screen control: a small button in the bottom left corner, the one corner no
+/// screen of the game puts a control in (the book button has the bottom right), that shows or hides the
+/// page's address (with the run's token) and the performance overlay.
 /// </summary>
 public sealed class DebugUI : Component
 {
@@ -28,15 +29,15 @@ public sealed class DebugUI : Component
         var ui = root.AddComponent<DebugUI>();
 
         var label = new SceneObject(IP_TEXT, root);
-        label.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(560, 44), new Vector2(-64, 12));
+        label.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(560, 44), new Vector2(64, 12));
         label.AddComponent(new UIImage { Color = new Color4(0f, 0f, 0f, 0.6f), RaycastTarget = false });
         var labelText = new SceneObject("Text", label);
         labelText.AddComponent<RectTransform>().Stretch();
-        ui.IpText = labelText.AddComponent(new UIText { Text = address, FontSize = 18f, RichText = false, WrapText = false, Alignment = TextAnchor.MiddleRight, Margin = new Vector4(8, 0, 8, 0) });
+        ui.IpText = labelText.AddComponent(new UIText { Text = address, FontSize = 18f, RichText = false, WrapText = false, Alignment = TextAnchor.MiddleLeft, Margin = new Vector4(8, 0, 8, 0) });
         label.SetActive(false);
 
         var button = new SceneObject(DEBUG_BUTTON, root);
-        button.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(44, 44), new Vector2(-12, 12));
+        button.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(44, 44), new Vector2(12, 12));
         ui.ButtonImage = button.AddComponent(new UIImage { Color = new Color4(0.95f, 0.55f, 0.15f) });
         ui.Button = button.AddComponent(new UIButton { TargetGraphic = ui.ButtonImage });
         var glyph = new SceneObject("Label", button);

@@ -221,7 +221,8 @@ public class GameView : BaseView
         _viewManager.RequestView(LEVEL_MENU_VIEW, null, true, true, true);
     }
 
-    private static void FadeMusic() => Services.Sound?.BGChannel?.FadeOut(MUSIC_FADE_TIME, 0f, 0f);
+    // Stopped, not only faded: a silent track still counts as playing, and the menu would not start its own.
+    private static void FadeMusic() => Services.Sound?.BGChannel?.FadeOutAndStop(MUSIC_FADE_TIME, 0f, 0f);
 
     public void BookContentsPopupMenuPress() => GoToMenu();
 
