@@ -5,7 +5,7 @@ namespace Pebbins.ArtGen;
 /// <summary>Every picture of the game, atlas by atlas, in the order NAMES.md lists them.</summary>
 public static class ArtCatalogue
 {
-    public static readonly string[] Atlases = ["Tiles", "Items", "Effects", "Creatures", "Backgrounds", "Menu", "InGame", "UI", EditorIcons.ATLAS, "Title"];
+    public static readonly string[] Atlases = ["Tiles", "Items", "Effects", "Creatures", "Backgrounds", "Menu", "InGame", "UI", EditorIcons.ATLAS, "Book", "Title"];
 
     public static List<Picture> Collect(string artFolder)
     {

@@ -53,6 +53,9 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>The fallback folder asked for so far (for a second renderer of the same interface).</summary>
+    public string? FallbackFolder => _fallbackFolder;
+
     /// <summary>Asks the glyph supply for a fallback folder (see <see cref="IGlyphSource.SetFallbackFolder"/>).</summary>
     public void SetFallbackFolder(string? contentFolder)
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Pebbins.Board;
+using Pebbins.Screens;
 using Pebbins.Templates;
 using Vantorel;
 using Vantorel.Startup;
@@ -19,7 +20,7 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
 {
     public const string TMP_LEVEL = "tmpLevel";
     public const string CATALOGUE_NAME = LevelPlace.CATALOGUE_NAME;
-    public const string BOOK_DATA_NAME = "BookData";
+    public const string BOOK_DATA_NAME = LevelPlace.BOOK_DATA_NAME;
 
     private string LEVEL_FOLDER = "Levels";
     private string LEVEL_ASSET_BUNDLE = LevelPlace.LEVEL_BUNDLE;
@@ -28,6 +29,7 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     private CatalogueCopy _loadedCopy;
     private readonly Dictionary<string, OutsideLevel> _outsideLevels = new();
     private GameResources? _ownResources;
+    private BookData? _bookData;
 
     /// <summary>
     /// A level from outside both copies (a file, or text handed over), its checked level waiting for
@@ -289,6 +291,11 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
     /// <summary>The book data's text from the shipped levels, or empty text.</summary>
     public string GetBookData() => ShippedText(BOOK_DATA_NAME);
 
+    /// <summary>The book, read the first time it is asked for and kept; an unreadable one is empty (logged).</summary>
+    public BookData bookData => _bookData ??= LoadBookData();
+
+    public BookData LoadBookData() => BookData.Load(GetBookData());
+
     // ---- the shipped copy ----
 
     private string LevelFilePath(string name) => Path.Combine(LevelFolderPath, name + FileNameSegment.JSON_EXTENSION);
@@ -340,8 +347,7 @@ public class MainGameDataHandler : BaseGameSaveData, ILevelCatalogue
                 ? Directory.EnumerateFiles(folder, "*" + FileNameSegment.JSON_EXTENSION).Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)
                 : Enumerable.Empty<string>();
         }
-        // The catalogue and the book travel with the levels but are not levels.
-        return names.Where(n => n is not CATALOGUE_NAME and not BOOK_DATA_NAME);
+        return names.Where(LevelPlace.IsLevelName);
     }
 
     /// <summary>

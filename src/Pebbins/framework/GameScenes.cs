@@ -35,6 +35,7 @@ public static class GameScenes
     {
         host.Scenes.Register(nameof(GameView), _ => GameViewScene.Build(options.Seed));
         host.Scenes.Register(nameof(PausePopup), _ => PausePopupScene.BuildPausePopup());
+        BookScenes.Register(host);
         host.Scenes.Register(nameof(GameUIOverlay), _ => PausePopupScene.BuildOverlay());
         host.Scenes.Register(nameof(TitleView), _ => TitleScene.Build(options.Seed));
         host.Scenes.Register(nameof(TermsPopupView), _ => TermsPopupView.BuildScene());

@@ -20,9 +20,8 @@ internal static class ShippedLevelFiles
     /// <summary>Every level file name (without extension) in the shipped level folder, in name order.</summary>
     public static IReadOnlyList<string> Names() =>
         Directory.GetFiles(LevelFolder, "*.json")
-            .Select(Path.GetFileName)
-            .Where(file => file != CatalogueFile)
-            .Select(file => Path.GetFileNameWithoutExtension(file!))
+            .Select(file => Path.GetFileNameWithoutExtension(file))
+            .Where(LevelPlace.IsLevelName)
             .Order(StringComparer.Ordinal)
             .ToList();
 

@@ -121,7 +121,8 @@ public sealed class GameViewTests : IDisposable
         game.Step(5);
         Assert.True(game.Area.paused);
         game.PressKey(Key.Escape);
-        Assert.False(game.Area.paused);
+        // The book flies out, then play resumes.
+        Assert.True(game.StepUntil(() => !game.Area.paused, 2));
         game.Step(60);
         Assert.Equal((PlayArea.PLAYSTATE_IDLE, 0), (game.Area.playState, game.Area.movesTaken));
         Assert.All(game.Area.tiles.SelectMany(c => c), t => Assert.True(System.Numerics.Vector3.Distance(t.Transform.Position, t.originalPosition) < 1e-3f));
@@ -133,20 +134,20 @@ public sealed class GameViewTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_button_pauses_once_and_closing_the_pause_pop_up_resumes()
+    public void The_pause_button_pauses_once_and_closing_the_book_resumes()
     {
         var game = Open("meadow");
         game.WaitForPlay();
         game.View.HandlePause();
         Assert.True(game.Area.paused);
         Assert.Contains(game.sounds, s => s.key == "SFXIntroPaperOn1" && s.volume == 0.7f);
-        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is PausePopup { IsOpening: false }, 3));
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is BookContentsPopup { PopupEnabled: true }, 3));
         var popups = game.sounds.Count;
         game.View.HandlePause();
         Assert.Equal(popups, game.sounds.Count);
         game.PressKey(Key.Escape);
         Assert.True(game.StepUntil(() => !game.Area.paused, 2));
-        Assert.Null(game.Game.View!.CurrentPopup);
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup == null, 1));
     }
 
     [Fact]
@@ -178,7 +179,7 @@ public sealed class GameViewTests : IDisposable
             var game = _game = new GameViewFixture(GameViewFixture.WriteLevel(folder, "custom_page", LevelDataLoader.ToJson(data)));
             game.WaitForPlay();
             Assert.NotEmpty(game.Area.tiles);
-            Assert.Equal(1, game.Game.Count("no book to show the page 'no_such_page'"));
+            Assert.Equal(1, game.Game.Count("the book has no page 'no_such_page'"));
             Assert.DoesNotContain("no_such_page", game.Profile.bookPagesUnlocked);
         }
         finally
@@ -196,7 +197,8 @@ public sealed class GameViewTests : IDisposable
         game.WaitForPlay();
         game.Drag(2, 0, 0, false);
         Assert.True(game.StepUntil(() => game.Area.playState == PlayArea.PLAYSTATE_IDLE, 2));
-        game.View.HandlePause();
+        // The pause pop-up as the game overlay's pause button opens it (the game's own pause button opens the book).
+        game.Game.View!.RequestPopup(nameof(PausePopup), null, null);
         Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup is PausePopup { IsOpening: false }, 3));
         var popup = game.Game.View!.CurrentPopup!;
         game.Click(popup.Buttons[button].SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
@@ -207,9 +209,9 @@ public sealed class GameViewTests : IDisposable
             Assert.True(game.StepUntil(() => !Services.Sound!.BGChannel!.IsPlaying(Pebbins.Audio.Sounds.MusicGame1), 3));
             return;
         }
+        Assert.True(game.StepUntil(() => game.Game.View!.CurrentPopup == null, 2));
         game.WaitForPlay();
         Assert.Equal(0, game.Area.movesTaken);
-        Assert.Null(game.Game.View!.CurrentPopup);
     }
 
     [Fact]

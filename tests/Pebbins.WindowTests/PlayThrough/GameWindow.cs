@@ -7,7 +7,10 @@ using Engine.UI;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using Engine.Rendering;
 using Pebbins.Board;
+using Pebbins.Screens;
+using Vantorel.Startup;
 using Pebbins.WindowTests.Support;
 
 namespace Pebbins.WindowTests.PlayThrough;
@@ -30,7 +33,6 @@ public sealed class GameWindow
     private readonly FrameLoop _loop = new();
     private TextureCache? _textures;
     private FontLibrary? _fonts;
-    private FontLibrary? _ownFonts;
     private DrawListRenderer? _renderer;
 
     private GameWindow(MonoGameHost game) => _game = game;
@@ -61,7 +63,7 @@ public sealed class GameWindow
     /// </summary>
     /// <param name="scenes">Registers scenes the game does not have yet (stand-ins for screens not built), after the boot.</param>
     /// <param name="levelPath">The level to open on; none starts the game as a player starts it, on the title.</param>
-    /// <param name="locale">The desktop's locale, where the test wants another language.</param>
+    /// <param name="locale">The desktop's locale the copy is chosen from (British English unless given).</param>
     public static IReadOnlyList<string> Play(string? levelPath, Func<GameWindow, Task> script,
         int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, Action<EngineHost>? scenes = null, string? locale = null) =>
         Run(new GameOptions { LevelPath = levelPath, Seed = 1 }, width, height, script, scenes, locale);
@@ -74,8 +76,8 @@ public sealed class GameWindow
     {
         using var temp = TestPaths.NewTempFolder();
         var device = new DeviceInfo { ScreenWidth = width, ScreenHeight = height };
-        if (locale != null) device = device.WithLocale(locale);
-        var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(), device, persistPreferences: false);
+        var platform = new PlatformServices(Path.Combine(temp.Path, "data"), PlatformServices.FindContentRoot(),
+            locale == null ? device : device.WithLocale(locale), persistPreferences: false);
         // Scripted frame by frame at a fixed step: pacing to 60 Hz would only make the tests slower.
         var options = new MonoGameHostOptions { Width = width, Height = height, FixedFrameTime = FRAME_TIME, Paced = false };
         var log = new List<string>();
@@ -181,9 +183,17 @@ public sealed class GameWindow
     public async Task<PlayArea> WaitForPlay()
     {
         var playArea = await WaitForBoard();
-        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish");
+        // A book page shown before the level's first play is read and closed with its next button.
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE || FirstMeetingPage is { PopupEnabled: true }, 600, "the level's opening to finish");
+        if (FirstMeetingPage is { } page)
+        {
+            await ClickScreen(ScreenPoint(page.nextButton!, page.SceneObject.Find("BookCamera")!.GetComponent<Camera>()!));
+            await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish after its book page");
+        }
         return playArea;
     }
+
+    private static BookPagePopup? FirstMeetingPage => Services.View?.CurrentPopup is BookPagePopup { unlocking: true } page ? page : null;
 
     /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
     public static bool IsHome(BaseTile tile) =>
@@ -210,7 +220,10 @@ public sealed class GameWindow
     }
 
     /// <summary>Where an element of a world canvas (the completion pop-up's) is on the screen, through the board's camera.</summary>
-    public Vector2 ScreenPoint(Component element)
+    public Vector2 ScreenPoint(Component element) => ScreenPoint(element, PlayArea.gameCamera!);
+
+    /// <summary>Where an element of a world canvas is on the screen, through the camera that shows it (the book has its own).</summary>
+    public Vector2 ScreenPoint(Component element, Camera camera)
     {
         var canvas = Canvas.RootOf(element.SceneObject)!;
         var rect = element.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
@@ -218,7 +231,7 @@ public sealed class GameWindow
         var k = canvas.Transform.LossyScale.X;
         var local = (rect.Center - size / 2) * k;
         var world = canvas.Transform.Position + new Vector3(local, 0);
-        return PlayArea.gameCamera!.WorldToScreenPoint(world);
+        return camera.WorldToScreenPoint(world);
     }
 
     /// <summary>The wheel turns that many notches (negative: towards the player) with the pointer over a screen point.</summary>
@@ -378,10 +391,10 @@ public sealed class GameWindow
     {
         var device = _game.GraphicsDevice;
         _textures ??= new TextureCache(device, Host.Platform.Content);
-        // The window's own faces, with the fallback of the language in use (Chinese); they stay the window's.
-        _fonts ??= Engine.UI.UISystem.For(Host).Glyphs as FontLibrary;
-        _ownFonts ??= _fonts == null ? new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts")) : null;
-        _renderer ??= new DrawListRenderer(device, _textures, _fonts ?? _ownFonts!);
+        _fonts ??= new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
+        // The fallback faces of the chosen language (Chinese), as the window's own renderer has them.
+        _fonts.SetFallbackFolder(UISystem.For(Host).FallbackFolder);
+        _renderer ??= new DrawListRenderer(device, _textures, _fonts);
         var width = Host.ScreenWidth;
         var height = Host.ScreenHeight;
         var path = Path.Combine(ArtifactsFolder, name + ".png");
@@ -397,11 +410,10 @@ public sealed class GameWindow
     private void DisposeRenderer()
     {
         _renderer?.Dispose();
-        _ownFonts?.Dispose();
+        _fonts?.Dispose();
         _textures?.Dispose();
         _renderer = null;
         _fonts = null;
-        _ownFonts = null;
         _textures = null;
     }
 

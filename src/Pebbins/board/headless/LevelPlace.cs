@@ -12,6 +12,11 @@ public readonly record struct LevelPlace(int set, int level)
     public const string LEVEL_BUNDLE = "levels";
     /// <summary>Where the catalogue stands among the resources, beside the level files, when there is no bundle.</summary>
     public const string CATALOGUE_RESOURCE = "Levels/" + CATALOGUE_NAME;
+    /// <summary>The book's asset name; the book travels with the levels.</summary>
+    public const string BOOK_DATA_NAME = "BookData";
+
+    /// <summary>Whether an asset of the level folder or bundle is a level: the catalogue and the book travel with them but are not levels.</summary>
+    public static bool IsLevelName(string name) => name is not CATALOGUE_NAME and not BOOK_DATA_NAME;
 
     /// <summary>
     /// The place of the level of that file name in the shipped catalogue, or null when the catalogue

@@ -44,14 +44,12 @@ public sealed class LevelVerifier
 
     public LevelVerifier(Options options) => _options = options;
 
-    /// <summary>Every level file in the folder (the catalogue aside), in name order.</summary>
+    /// <summary>Every level file in the folder (the catalogue and the book aside), in name order.</summary>
     public IReadOnlyList<string> LevelNames()
     {
-        var catalogue = LevelPlace.CATALOGUE_NAME + ".json";
         return Directory.GetFiles(_options.levelFolder, "*.json")
-            .Select(Path.GetFileName)
-            .Where(f => f != catalogue)
-            .Select(f => Path.GetFileNameWithoutExtension(f!))
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Where(LevelPlace.IsLevelName)
             .Where(n => _options.only.Count == 0 || _options.only.Contains(n))
             .Order(StringComparer.Ordinal)
             .ToList();

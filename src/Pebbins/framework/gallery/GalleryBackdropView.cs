@@ -1,5 +1,5 @@
 using Engine;
-using Engine.UI;
+using Engine.Rendering;
 using Vantorel.Framework.View;
 
 namespace Pebbins.Framework.Gallery;
@@ -13,11 +13,8 @@ public sealed class GalleryBackdropView : BaseView
     {
         var root = new SceneObject(nameof(GalleryBackdropView));
         root.AddComponent<GalleryBackdropView>();
-        new UINode("UICanvas")
-        {
-            new Canvas(),
-            new UINode("Backdrop") { RectTransform.Fill(), new UIImage { Color = BACKDROP, RaycastTarget = false } },
-        }.Build(root);
+        // A camera's clear rather than an overlay: pop-ups seen through cameras of their own (the book) draw over it.
+        new SceneObject("Camera", root).AddComponent(new Camera { ClearColor = BACKDROP });
     }
 
     public override void OnShowStart(object? payload)

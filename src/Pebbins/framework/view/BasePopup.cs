@@ -50,6 +50,9 @@ public class BasePopup : BaseScreen
 
     public void Close() => _viewManager.RequestPopupClose(ScreenName);
 
+    /// <summary>The back key while this pop-up is open: closes it at once, unless the pop-up answers it its own way.</summary>
+    public virtual void BackKeyPressed() => _viewManager.HandlePopupReadyToBeClosed(this);
+
     public override void OnShowStart(object? payload)
     {
         _opening = true;

@@ -303,7 +303,7 @@ public sealed class ViewManager : AbstractService
         if (_currentOpenPopup != null)
         {
             Log.Info("Closing popup");
-            HandlePopupReadyToBeClosed(_currentOpenPopup);
+            _currentOpenPopup.BackKeyPressed();
         }
         else if (_history.History.Count < 2 && Live(_currentOpenView) is not { answersBackKeyWithoutHistory: true }) ApplicationQuitRequested?.Invoke();
         else Live(_currentOpenView)?.SoftwareBackButtonPressed();

@@ -150,6 +150,7 @@ public class GameView : BaseView
             CompletePopup.menuPress += CompletePopupMenuPress;
             PausePopup.restartPress += HandleRestart;
             PausePopup.menuPress += BookContentsPopupMenuPress;
+            BookContentsPopup.menuPress += BookContentsPopupMenuPress;
             if (_uiController != null) _uiController.bookClosed += BookClosed;
         }
         else
@@ -159,6 +160,7 @@ public class GameView : BaseView
             CompletePopup.menuPress -= CompletePopupMenuPress;
             PausePopup.restartPress -= HandleRestart;
             PausePopup.menuPress -= BookContentsPopupMenuPress;
+            BookContentsPopup.menuPress -= BookContentsPopupMenuPress;
             if (_uiController != null) _uiController.bookClosed -= BookClosed;
         }
     }

@@ -20,11 +20,11 @@ public static class InGameArt
     public static readonly Color4 PANEL_TEXT = new(0.36f, 0.24f, 0.12f);
     public const float UNLIT_STAR_ALPHA = 0.3f;
 
-    public static Sprite? Sprite(string name) =>
-        EngineHost.Current is { } host ? TileSprites.FindIn(host, ATLAS_NAME, name) : null;
+    public static Sprite? Sprite(string name, string atlas = ATLAS_NAME) =>
+        EngineHost.Current is { } host ? TileSprites.FindIn(host, atlas, name) : null;
 
-    public static UIImage Image(string picture, Color4? colour = null, bool raycast = false) =>
-        new() { Sprite = Sprite(picture), Color = colour ?? Color4.White, RaycastTarget = raycast, PreserveAspect = true };
+    public static UIImage Image(string picture, Color4? colour = null, bool raycast = false, string atlas = ATLAS_NAME) =>
+        new() { Sprite = Sprite(picture, atlas), Color = colour ?? Color4.White, RaycastTarget = raycast, PreserveAspect = true };
 
     /// <summary>A nine-sliced panel picture; border in the picture's own pixels at 1x.</summary>
     public static UIImage Panel(string picture, float border, Color4? colour = null)
@@ -37,14 +37,14 @@ public static class InGameArt
         };
     }
 
-    /// <summary>A round button with an icon; the button component given (or a framework button) takes the presses.</summary>
-    public static UINode RoundButton(string name, string icon, RectTransform place, Color4 tint, VantorUIButton? button = null, bool contentChild = false)
+    /// <summary>A round button with an icon (of this atlas, or of the one given); the button component given (or a framework button) takes the presses.</summary>
+    public static UINode RoundButton(string name, string icon, RectTransform place, Color4 tint, VantorUIButton? button = null, bool contentChild = false, string iconAtlas = ATLAS_NAME)
     {
         var face = new UINode(contentChild ? BookButton.CONTENT_NAME : "Face")
         {
             RectTransform.Fill(),
             Image("button_round", tint),
-            new UINode("Icon") { RectTransform.Fill(place.SizeDelta.X * 0.22f), Image(icon) },
+            new UINode("Icon") { RectTransform.Fill(place.SizeDelta.X * 0.22f), Image(icon, atlas: iconAtlas) },
         };
         return new UINode(name)
         {

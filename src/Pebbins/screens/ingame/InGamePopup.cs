@@ -11,7 +11,9 @@ namespace Pebbins.Screens;
 /// "Content" flies in (scaling up from <see cref="_offScreenStart"/>) or slides in from a side,
 /// bobs gently while open, and flies or slides out again, raising <see cref="popupOpen"/> and
 /// <see cref="popupClosed"/> at the ends. Only an open pop-up (<see cref="PopupEnabled"/>) takes
-/// input. Its tweens run on unscaled time, so it moves over a paused game.
+/// input. Its tweens run on unscaled time, so it moves over a paused game. Positions are in the
+/// pop-up object's own space, so a pop-up can stand anywhere in the world (the book stands apart,
+/// seen by a camera of its own).
 /// </summary>
 public class InGamePopup : Component
 {
@@ -57,7 +59,7 @@ public class InGamePopup : Component
         _content = SceneObject.Find(CONTENT_NAME);
         _pageBackground = SceneObject.Find(PAGE_BACKGROUND_PATH);
         if (_content == null) return;
-        _offScreen = _content.Transform.Position;
+        _offScreen = _content.Transform.LocalPosition;
         _initialRotation = _content.Transform.LocalRotation;
     }
 
@@ -84,14 +86,14 @@ public class InGamePopup : Component
         if (_sliding)
         {
             t.LocalScale = Vector3.One;
-            t.Position = _slideFromLeft ? _offScreenStartLeft : _offScreenStartRight;
-            t.TweenMove(Vector3.Zero, 0.2f).SetEase(Ease.InSine).SetUpdate(true).OnComplete(PageOn);
+            t.LocalPosition = _slideFromLeft ? _offScreenStartLeft : _offScreenStartRight;
+            t.TweenLocalMove(Vector3.Zero, 0.2f).SetEase(Ease.InSine).SetUpdate(true).OnComplete(PageOn);
             return;
         }
         t.LocalScale = Vector3.Zero;
-        t.Position = _offScreenStart;
+        t.LocalPosition = _offScreenStart;
         t.TweenScale(_popupScale, 0.4f).SetDelay(0.1f).SetEase(easeIn).SetUpdate(true);
-        t.TweenMove(Vector3.Zero, 0.4f).SetDelay(0.1f).SetEase(easeIn).SetUpdate(true).OnComplete(PageOn);
+        t.TweenLocalMove(Vector3.Zero, 0.4f).SetDelay(0.1f).SetEase(easeIn).SetUpdate(true).OnComplete(PageOn);
     }
 
     public virtual void PageOn() => PopupOpen();
@@ -115,7 +117,7 @@ public class InGamePopup : Component
         var t = _content.Transform;
         t.TweenScale(_popupScale + ds, time).SetEase(Ease.InOutSine).SetUpdate(true);
         t.TweenRotate(_initialRotation + angle, time).SetEase(Ease.InOutSine).SetUpdate(true);
-        t.TweenMove(new Vector3(dx, dy, 0), time).SetEase(Ease.InOutSine).SetUpdate(true).OnComplete(StartMovement);
+        t.TweenLocalMove(new Vector3(dx, dy, 0), time).SetEase(Ease.InOutSine).SetUpdate(true).OnComplete(StartMovement);
     }
 
     private float Draw(float min, float max) => min + (float)random.NextDouble() * (max - min);
@@ -139,16 +141,16 @@ public class InGamePopup : Component
         var t = _content.Transform;
         if (sliding)
         {
-            t.TweenMove(slideToLeft ? _offScreenStartLeft : _offScreenStartRight, 0.2f).SetEase(Ease.InSine).SetUpdate(true).OnComplete(PopupClosed);
+            t.TweenLocalMove(slideToLeft ? _offScreenStartLeft : _offScreenStartRight, 0.2f).SetEase(Ease.InSine).SetUpdate(true).OnComplete(PopupClosed);
             return;
         }
         t.TweenScale(0f, 0.3f).SetEase(Ease.OutSine).SetUpdate(true);
-        t.TweenMove(_offScreenStart, 0.3f).SetEase(Ease.OutSine).SetUpdate(true).OnComplete(PopupClosed);
+        t.TweenLocalMove(_offScreenStart, 0.3f).SetEase(Ease.OutSine).SetUpdate(true).OnComplete(PopupClosed);
     }
 
     public virtual void PopupClosed()
     {
-        if (_content != null) _content.Transform.Position = _offScreen;
+        if (_content != null) _content.Transform.LocalPosition = _offScreen;
         popupClosed?.Invoke();
         Clear();
     }
