@@ -100,6 +100,9 @@ public sealed class MonoGameHost : Game
     /// <summary>Why the run failed, for the program to report; null when it did not.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>True when the failure was the graphics driver handing back empty pictures, not the game.</summary>
+    public bool PictureLost { get; private set; }
+
     private static bool PrepareAudio()
     {
         AudioOutput.PrepareEnvironment();
@@ -219,27 +222,29 @@ public sealed class MonoGameHost : Game
 
     private void SaveScreenshot(string path, int width, int height)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         // Every pixel of the picture is opaque over its black clear; a heavily loaded software GL
-        // driver now and then hands back a frame of nothing but zeros, so draw it again rather than
-        // save an empty picture.
+        // driver now and then hands back a frame of nothing but zeros, so draw it again, into a
+        // fresh target in case the old one's buffers went bad, rather than save an empty picture.
         var pixels = new Color[width * height];
-        var drawn = false;
-        for (var attempt = 0; attempt < ScreenshotAttempts && !drawn; attempt++)
+        for (var attempt = 0; attempt < ScreenshotAttempts; attempt++)
         {
+            using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
             GraphicsDevice.SetRenderTarget(target);
             GraphicsDevice.Clear(Color.Black);
             _renderer!.Draw(Host.DrawList.Passes, width, height);
             GraphicsDevice.SetRenderTarget(null);
             target.GetData(pixels);
-            drawn = Array.Exists(pixels, p => p.A != 0);
-        }
-        if (!drawn)
-        {
-            Failure = $"could not save the screenshot to '{path}': the graphics driver returned an empty picture {ScreenshotAttempts} times";
-            ExitCode = 1;
+            if (!Array.Exists(pixels, p => p.A != 0)) continue;
+            WritePng(target, path, width, height);
             return;
         }
+        PictureLost = true;
+        Failure = $"could not save the screenshot to '{path}': the graphics driver returned an empty picture {ScreenshotAttempts} times";
+        ExitCode = 1;
+    }
+
+    private void WritePng(RenderTarget2D target, string path, int width, int height)
+    {
         try
         {
             var full = Path.GetFullPath(path);

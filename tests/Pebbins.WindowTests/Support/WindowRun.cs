@@ -44,6 +44,7 @@ public static class WindowRun
                 game.Host.MakeCurrent();
                 setup(game);
                 game.Run();
+                if (game.PictureLost) throw new PictureLostException(game.Failure!);
                 if (game.Failure != null) throw new InvalidOperationException(game.Failure);
                 exitCode = game.ExitCode;
             }
