@@ -95,7 +95,8 @@ public static class FrameHarness
     private static bool LongPlay(string path, string level)
     {
         using var game = HeadlessGame.Boot(path);
-        var trackChanges = new List<double>();
+        // Room given up front: the list is filled during the measured frames.
+        var trackChanges = new List<double>(4);
         if (game.PlayArea.music is { } music) music.completed += _ => trackChanges.Add(game.Host.Time.UnscaledTime);
         game.Step((int)(BusiestLevelFrameBenchmark.SettleSeconds / HeadlessGame.FrameTime));
         var count = (int)(LongPlaySeconds / HeadlessGame.FrameTime);
