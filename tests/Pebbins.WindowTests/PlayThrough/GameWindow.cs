@@ -184,16 +184,14 @@ public sealed class GameWindow
     {
         var playArea = await WaitForBoard();
         // A book page shown before the level's first play is read and closed with its next button.
-        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE || FirstMeetingPage is { PopupEnabled: true }, 600, "the level's opening to finish");
-        if (FirstMeetingPage is { } page)
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE || FirstMeeting.OpenPage(Services.View) != null, 600, "the level's opening to finish");
+        if (FirstMeeting.OpenPage(Services.View) is { } page)
         {
             await ClickScreen(ScreenPoint(page.nextButton!, page.SceneObject.Find("BookCamera")!.GetComponent<Camera>()!));
             await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish after its book page");
         }
         return playArea;
     }
-
-    private static BookPagePopup? FirstMeetingPage => Services.View?.CurrentPopup is BookPagePopup { unlocking: true } page ? page : null;
 
     /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
     public static bool IsHome(BaseTile tile) =>
