@@ -396,13 +396,22 @@ public sealed class GameWindow
         var width = Host.ScreenWidth;
         var height = Host.ScreenHeight;
         var path = Path.Combine(ArtifactsFolder, name + ".png");
-        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(target);
-        device.Clear(Microsoft.Xna.Framework.Color.Black);
-        _renderer.Draw(Host.DrawList.Passes, width, height);
-        device.SetRenderTarget(null);
-        using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
-        return path;
+        // Over the black clear every pixel is opaque; a read-back of nothing but zeros is the
+        // driver failing, so the frame is drawn again, and past that the window is opened afresh.
+        var pixels = new Microsoft.Xna.Framework.Color[width * height];
+        for (var attempt = 0; attempt < DriverFault.Tries; attempt++)
+        {
+            using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            device.SetRenderTarget(target);
+            device.Clear(Microsoft.Xna.Framework.Color.Black);
+            _renderer.Draw(Host.DrawList.Passes, width, height);
+            device.SetRenderTarget(null);
+            target.GetData(pixels);
+            if (!Array.Exists(pixels, p => p.A != 0)) continue;
+            using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
+            return path;
+        }
+        throw new PictureLostException($"could not save the screenshot '{name}': the graphics driver returned an empty picture {DriverFault.Tries} times");
     }
 
     private void DisposeRenderer()
