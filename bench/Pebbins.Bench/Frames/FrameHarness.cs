@@ -104,6 +104,8 @@ public static class FrameHarness
         var count = (int)(LongPlaySeconds / HeadlessGame.FrameTime);
         var frames = new List<double>(count);
         var own = new List<double>(count);
+        // Asked before the measured frames, so that setting the clock up is not counted in them.
+        var clocked = ThreadClock.IsAvailable;
         var gcBefore = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         FrameCost worst = default, worstOwn = default;
@@ -136,8 +138,8 @@ public static class FrameHarness
         Console.WriteLine($"  long play: {LongPlaySeconds} s after {BusiestLevelFrameBenchmark.SettleSeconds} s, music tracks ended at {string.Join(", ", trackChanges.Select(t => $"{t:F0} s"))}");
         Console.WriteLine($"  update, wall clock: {Timings.Of(frames).Format("ms", "F4")}; {overBudget} frames over {WorstFrameBudgetMilliseconds} ms");
         Console.WriteLine($"    worst {worst.Describe()}");
-        var ownMet = ThreadClock.IsAvailable && worstOwn.Own < WorstFrameBudgetMilliseconds;
-        if (ThreadClock.IsAvailable)
+        var ownMet = clocked && worstOwn.Own < WorstFrameBudgetMilliseconds;
+        if (clocked)
         {
             Console.WriteLine($"  update, own time (main thread's processor time and collection pauses): {Timings.Of(own).Format("ms", "F4")}");
             Console.WriteLine($"    worst {worstOwn.Describe()}");
