@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using Pebbins.Board;
+using Pebbins.LevelGen;
+using static Pebbins.Tests.Play.PlayFixture;
+
+namespace Pebbins.Tests.LevelGen;
+
+/// <summary>Placing a candidate over a shipped level in a scratch copy of the shipped folders.</summary>
+public sealed class LevelPlacerTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("pebbins-place").FullName;
+    private string Levels => Path.Combine(_root, "Levels");
+    private string Solutions => Path.Combine(_root, "Solutions");
+    private string OtherSolutions => Path.Combine(_root, "Other");
+    private string Pool => Path.Combine(_root, "pool");
+    private string CachePath => Path.Combine(_root, "proofs.json");
+
+    public LevelPlacerTests()
+    {
+        foreach (var folder in new[] { Levels, Solutions, OtherSolutions, Pool }) Directory.CreateDirectory(folder);
+        var shipped = Level(ROCK);
+        shipped.bookPage = "water";
+        File.WriteAllText(Path.Combine(Levels, "brook.json"), LevelDataLoader.ToJson(shipped));
+        File.WriteAllText(Path.Combine(OtherSolutions, "brook.moves.json"), "[]\n");
+        File.WriteAllText(Path.Combine(Levels, LevelPlacer.CATALOGUE_FILE),
+            """{ "currentLevelCode": 0, "levelSets": [ { "backgroundFile": "Background2", "levels": [ { "levelFilename": "brook", "totalPebbins": 1, "totalPebbinsToSave": 1 } ] } ] }""");
+        File.WriteAllText(Path.Combine(Levels, LevelPlacer.NOTES_FILE),
+            "| # | level | purpose | book | fewest | first | ticks |\n|---|---|---|---|---|---|---|\n| 7 | brook | Old purpose | water | 1 | 3 | 4 |\n");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private static LevelData Level(int ground, int pebbins = 1)
+    {
+        var level = Grid(4, 4, ground).Portal(3, 3);
+        for (var i = 0; i < pebbins; i++) level.Walker(2, i, 0);
+        (level.totalPebbins, level.totalPebbinsToSave) = (pebbins, pebbins);
+        return level;
+    }
+
+    private string Candidate(ProofCache.Entry proof)
+    {
+        var text = LevelDataLoader.ToJson(Level(GRASS, pebbins: 2));
+        File.WriteAllText(Path.Combine(Pool, "c2w_1_004.json"), text);
+        File.WriteAllText(Path.Combine(Pool, "c2w_1_004.moves.json"), """[{"tick":0,"x":1,"y":2,"direction":0,"positive":true}]""");
+        var proofs = ProofCache.Load(Path.Combine(Pool, CandidateSearch.PROOFS_FILE));
+        proofs.Put("c2w_1_004", text, proof);
+        proofs.Save(Path.Combine(Pool, CandidateSearch.PROOFS_FILE));
+        return Path.Combine(Pool, "c2w_1_004.json");
+    }
+
+    private LevelPlacer Placer() => new()
+    {
+        levelFolder = Levels, solutionFolder = Solutions, otherSolutionFolders = new[] { OtherSolutions }, cachePath = CachePath,
+    };
+
+    private static ProofCache.Entry Proof(int proven, int moves, int firsts = 3, bool complete = true) =>
+        new("", proven, moves, firsts, 9, LevelVerifier.PROOF_TICKS, complete);
+
+    [Fact]
+    public void The_candidate_takes_the_place_with_limits_from_its_proof_and_the_shipped_book_page()
+    {
+        var candidate = Candidate(Proof(2, 2, firsts: 4, complete: false));
+
+        Placer().Place(candidate, "brook", "Two slides bring the bridge back");
+
+        var text = File.ReadAllText(Path.Combine(Levels, "brook.json"));
+        var placed = LevelDataLoader.ParseLevelData(text)!;
+        Assert.Equal("water", placed.bookPage);
+        Assert.Equal((2, 4, 6), (placed.threeStarMoves, placed.twoStarMoves, placed.oneStarMoves));
+        Assert.Equal(GRASS, placed.GetTile(0, 0).tileId);
+        // The replay goes where the tests already look for it, not into a second folder.
+        Assert.Equal(File.ReadAllText(Path.Combine(Pool, "c2w_1_004.moves.json")), File.ReadAllText(Path.Combine(OtherSolutions, "brook.moves.json")));
+        Assert.False(File.Exists(Path.Combine(Solutions, "brook.moves.json")));
+        Assert.Equal(2, ProofCache.Load(CachePath).Find("brook", text, null, LevelVerifier.PROOF_TICKS)?.moves);
+        var entry = JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, LevelPlacer.CATALOGUE_FILE)))!["levelSets"]![0]!["levels"]![0]!;
+        Assert.Equal((2, 2), ((int)entry["totalPebbins"]!, (int)entry["totalPebbinsToSave"]!));
+        Assert.Contains("| 7 | brook | Two slides bring the bridge back | water | 2 | 4+ | 9 |", File.ReadAllLines(Path.Combine(Levels, LevelPlacer.NOTES_FILE)));
+    }
+
+    public static TheoryData<string, int, int> Refused() => new()
+    {
+        // level, proven fewest, moves of the best win
+        { "brook", 1, 2 },  // only a range is known
+        { "meadow", 2, 2 }, // no such shipped level
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_candidate_without_an_exact_proof_or_a_place_changes_nothing(string name, int proven, int moves)
+    {
+        var candidate = Candidate(Proof(proven, moves));
+        var before = Directory.GetFiles(_root, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+        var refused = Record.Exception(() => Placer().Place(candidate, name, "Purpose"));
+
+        Assert.True(refused is IOException or InvalidDataException, $"refused with {refused}");
+
+        foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json.Nodes;
+using Pebbins.Board;
+
+namespace Pebbins.LevelGen;
+
+/// <summary>
+/// Puts a candidate into a shipped level's place: the level file under the shipped name (keeping that
+/// file's book page), star limits from the candidate's proof (three at the fewest, two at two more,
+/// one at four more), its solution replay, the proof in the shipped cache, the Pebbin counts in the
+/// catalogue and the level's line in the notes.
+/// </summary>
+public sealed class LevelPlacer
+{
+    public required string levelFolder { get; init; }
+    public required string solutionFolder { get; init; }
+    public required IReadOnlyList<string> otherSolutionFolders { get; init; }
+    public required string cachePath { get; init; }
+
+    public const string CATALOGUE_FILE = "MainGameLevelData.json";
+    public const string NOTES_FILE = "LevelNotes.md";
+
+    /// <summary>Places it and says what it wrote; throws with a message for the player of the tool when something is missing.</summary>
+    public string Place(string candidatePath, string name, string purpose)
+    {
+        var candidateText = File.ReadAllText(candidatePath);
+        var level = LevelDataLoader.ParseLevelData(candidateText) ?? throw new InvalidDataException($"'{candidatePath}' is not a level file");
+        var pool = Path.GetDirectoryName(Path.GetFullPath(candidatePath))!;
+        var candidateName = Path.GetFileNameWithoutExtension(candidatePath);
+        var movesPath = Path.Combine(pool, candidateName + ".moves.json");
+        if (!File.Exists(movesPath)) throw new FileNotFoundException($"no solution '{movesPath}' beside the candidate");
+        var proof = ProofCache.Load(Path.Combine(pool, CandidateSearch.PROOFS_FILE)).Find(candidateName, candidateText, null, LevelVerifier.PROOF_TICKS)
+            ?? throw new InvalidDataException($"no proof of '{candidateName}' in the pool's {CandidateSearch.PROOFS_FILE} (made on other text or another tick limit)");
+        if (proof.provenNoWinBelow != proof.moves)
+            throw new InvalidDataException($"'{candidateName}' has no exact fewest slides (proven none below {proof.provenNoWinBelow}, won in {proof.moves})");
+
+        var target = Path.Combine(levelFolder, name + ".json");
+        if (!File.Exists(target)) throw new FileNotFoundException($"no shipped level '{name}' in '{levelFolder}'");
+        level.bookPage = LevelDataLoader.ParseLevelData(File.ReadAllText(target))?.bookPage ?? "";
+        (level.threeStarMoves, level.twoStarMoves, level.oneStarMoves) = (proof.moves, proof.moves + 2, proof.moves + 4);
+        var text = LevelDataLoader.ToJson(level);
+        File.WriteAllText(target, text);
+
+        var solution = otherSolutionFolders.Prepend(solutionFolder).Select(f => Path.Combine(f, name + ".moves.json")).FirstOrDefault(File.Exists)
+            ?? Path.Combine(solutionFolder, name + ".moves.json");
+        File.Copy(movesPath, solution, overwrite: true);
+
+        var cache = ProofCache.Load(cachePath);
+        cache.Put(name, text, proof);
+        cache.Save(cachePath);
+
+        SetCatalogueCounts(name, level);
+        var first = proof.winningFirstMoves + (proof.complete ? "" : "+");
+        NotesRow(name, purpose, proof.moves.ToString(), first, proof.ticks.ToString());
+        return $"{name}: {candidateName}, fewest {proof.moves}, first slides {first}, ticks {proof.ticks}, stars {level.threeStarMoves}/{level.twoStarMoves}/{level.oneStarMoves}";
+    }
+
+    private void SetCatalogueCounts(string name, LevelData level)
+    {
+        var path = Path.Combine(levelFolder, CATALOGUE_FILE);
+        var catalogue = JsonNode.Parse(File.ReadAllText(path))!;
+        var entry = catalogue["levelSets"]!.AsArray().SelectMany(set => set!["levels"]!.AsArray())
+            .FirstOrDefault(l => (string?)l!["levelFilename"] == name)
+            ?? throw new InvalidDataException($"'{name}' is not in the catalogue");
+        entry["totalPebbins"] = level.totalPebbins;
+        entry["totalPebbinsToSave"] = level.totalPebbinsToSave;
+        File.WriteAllText(path, catalogue.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    /// <summary>Rewrites the level's row of the notes table: | # | level | purpose | book | fewest | first | ticks |.</summary>
+    private void NotesRow(string name, string purpose, string fewest, string first, string ticks)
+    {
+        var path = Path.Combine(levelFolder, NOTES_FILE);
+        var lines = File.ReadAllLines(path);
+        var at = Array.FindIndex(lines, l => l.Split('|').Length > 7 && l.Split('|')[2].Trim() == name);
+        if (at < 0) throw new InvalidDataException($"'{name}' has no row in {NOTES_FILE}");
+        var cells = lines[at].Split('|');
+        lines[at] = $"| {cells[1].Trim()} | {name} | {purpose} | {cells[4].Trim()} | {fewest} | {first} | {ticks} |";
+        File.WriteAllLines(path, lines);
+    }
+}

@@ -1,0 +1,40 @@
+#!/bin/sh
+# The laid-out candidate pools the chapters' levels were chosen from, and the placing of the chosen
+# ones. Run from the repository's root: sh tools/Pebbins.LevelGen/chapters.sh POOL [LANE]
+# (LANE 1, 2 or 3 makes a third of the pools, so three can run side by side; no LANE makes all,
+# then places). Generation is deterministic: the same seeds give the same candidates.
+set -e
+POOL=${1:?usage: chapters.sh POOL [LANE]}
+LANE=${2:-all}
+LG="dotnet tools/Pebbins.LevelGen/bin/Release/net10.0/Pebbins.LevelGen.dll"
+# Lanes run side by side, so only the whole run builds (build once before starting lanes).
+[ "$LANE" = all ] && dotnet build -c Release tools/Pebbins.LevelGen >/dev/null
+n=0
+pool() { # pool NAME SEED ARGS...: ten candidates won in 2 or 3 slides
+    n=$((n + 1))
+    if [ "$LANE" = all ] || [ $(( (n - 1) % 3 + 1 )) = "$LANE" ]; then
+        name=$1 seed=$2; shift 2
+        nice -n 10 $LG path --out "$POOL/$name" --prefix "$name" --seed "$seed" --count 10 --size 5x5 \
+            --min-moves 2 --max-moves 3 --scramble 3 --time-limit 45 --threads 2 "$@"
+    fi
+}
+pool c1g 1001 --tiles 3=4,1=3,2=1 --pebbins 2@0 --path 4-6
+pool c2w 2001 --tiles 0=3,1=2,3=1 --pebbins 4@2 --portal-tile 2 --path 4-6
+pool c2l 2002 --tiles 2=6,1=1 --pebbins 2@0 --path 4-6
+pool c3h 3001 --tiles 6=5,8=1,1=1 --pebbins 2@0 --path 4-6
+pool c4i 4001 --tiles 2=5,4=2 --pebbins 9@7 --path 4-6
+pool c5t 5001 --tiles 2=5,7=1 --pebbins 9@9 --path 4-6
+pool c5w 5002 --tiles 6=5,1=1 --pebbins 9@9,4@2 --path 3-5
+pool c5g 5003 --tiles 2=4,6=2 --pebbins 9@9,2@0 --path 3-5
+pool c6m 6001 --tiles 5=5,1=1 --pebbins 10@19 --path 4-6
+pool c6g 6002 --tiles 5=5,19=1 --pebbins 2@0 --path 4-6
+pool c7m 7001 --tiles 2=4,6=2 --pebbins 12@18 --path 4-6
+pool c7g 7002 --tiles 2=4,6=2 --pebbins 12@18,2@0 --path 3-5
+pool c7i 7003 --tiles 2=3,6=3 --pebbins 12@18,9@7 --path 3-5
+pool c9b 9001 --tiles 2=5,1=1 --pebbins 2@0 --gulpets 1@1 --path 4-6
+pool c10t 10001 --tiles 2=4,4=2 --pebbins 9@7 --gulpets 7@4 --path 4-6
+pool c10n 10002 --tiles 2=4,4=1,6=1 --pebbins 9@9 --gulpets 7@4 --path 4-6
+pool c10w 10003 --tiles 0=3,4=3 --pebbins 4@2 --gulpets 7@4 --portal-tile 2 --path 4-6
+pool c11l 11001 --tiles 5=4,1=1 --pebbins 10@19 --gulpets 11@5 --path 4-6
+pool c12r 12001 --tiles 2=3,6=2,5=1 --pebbins 0@1,2@0 --path 3-5
+pool c12m 12002 --tiles 6=3,2=2 --pebbins 9@9,12@18 --path 3-5
