@@ -10,10 +10,12 @@ LG="dotnet tools/Pebbins.LevelGen/bin/Release/net10.0/Pebbins.LevelGen.dll"
 # Lanes run side by side, so only the whole run builds (build once before starting lanes).
 [ "$LANE" = all ] && dotnet build -c Release tools/Pebbins.LevelGen >/dev/null
 n=0
-pool() { # pool NAME SEED ARGS...: ten candidates won in 2 or 3 slides
+pool() { # pool NAME SEED ARGS...: ten candidates won in 2 or 3 slides (later arguments win)
     n=$((n + 1))
     if [ "$LANE" = all ] || [ $(( (n - 1) % 3 + 1 )) = "$LANE" ]; then
         name=$1 seed=$2; shift 2
+        # A pool already made is kept, so a run that stopped can be taken up again.
+        [ -d "$POOL/$name" ] && return 0
         nice -n 10 $LG path --out "$POOL/$name" --prefix "$name" --seed "$seed" --count 10 --size 5x5 \
             --min-moves 2 --max-moves 3 --scramble 3 --time-limit 45 --threads 2 "$@"
     fi
@@ -38,3 +40,25 @@ pool c10w 10003 --tiles 0=3,4=3 --pebbins 4@2 --gulpets 7@4 --portal-tile 2 --pa
 pool c11l 11001 --tiles 5=4,1=1 --pebbins 10@19 --gulpets 11@5 --path 4-6
 pool c12r 12001 --tiles 2=3,6=2,5=1 --pebbins 0@1,2@0 --path 3-5
 pool c12m 12002 --tiles 6=3,2=2 --pebbins 9@9,12@18 --path 3-5
+pool c4j 4002 --tiles 2=5,4=2 --pebbins 9@7 --path 4-6 --count 12
+pool c6n 6003 --tiles 5=5,1=1 --pebbins 10@19 --path 4-6 --count 12
+pool c9s 9002 --size 4x5 --tiles 2=4,3=2 --pebbins 2@0 --gulpets 3@3 --path 3-5 --max-moves 2 --time-limit 120
+pool c10f 10004 --tiles 6=4,4=1 --pebbins 9@9,4@2 --gulpets 7@4 --path 3-5 --min-moves 3 --scramble 4 --time-limit 90
+pool c12f 12003 --tiles 6=3,2=2,5=1 --pebbins 0@1,9@7 --path 3-5 --min-moves 3 --scramble 4 --time-limit 90
+
+# The chosen candidates, in their places (only in a whole run).
+[ "$LANE" = all ] || exit 0
+place() { # place CANDIDATE NAME PURPOSE
+    $LG place "$POOL/${1%_*_*}/$1.json" --as "$2" --purpose "$3"
+}
+place c1g_1001_008 meadows_04 "Mend the path: two diagonals each bring a piece of grass back between the Pebbin and the portal"
+place c1g_1001_009 meadows_05 "Two kinds of row: a column and a diagonal bring the grass back"
+place c2w_2001_009 wetfeet_01 "The water Pebbin swims only in water: a column and a diagonal join its stream up to the portal"
+place c2l_2002_004 wetfeet_02 "Water drowns the grass Pebbin: slide the two lost pieces of its bridge back across the lake"
+place c2l_2002_000 wetfeet_03 "A bridge in pieces along one slant: both pieces can come back on up-diagonals"
+place c2w_2001_005 wetfeet_04 "A stream in pieces: an up and a down diagonal join it; only three first slides start a win"
+place c3h_3001_009 gap_01 "Holes swallow Pebbins: two slides close the gaps in the grass; there is time for one step first"
+place c3h_3001_003 gap_02 "Blocks lock their rows: mend the path with a column and a diagonal that miss them"
+place c3h_3001_006 gap_03 "Two holes cut the path: a column and a diagonal close them"
+place c3h_3001_005 gap_04 "Two up-diagonals close a path laid between the holes; four ticks to the portal"
+place c3h_3001_002 gap_05 "Only three ways to begin: find the rows that carry the missing grass past the holes"
