@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Pebbins.Board;
 
@@ -19,19 +20,22 @@ public sealed class LevelPlacer
     public const string CATALOGUE_FILE = "MainGameLevelData.json";
     public const string NOTES_FILE = "LevelNotes.md";
 
-    /// <summary>Places it and says what it wrote; throws with a message for the player of the tool when something is missing.</summary>
-    public string Place(string candidatePath, string name, string purpose)
+    /// <summary>
+    /// Places it and says what it wrote; throws with a message for the user of the tool when something
+    /// is missing. The proof and solution come from the candidate's pool, or from a file holding the
+    /// solve verb's output (its last line) when solvedPath is given.
+    /// </summary>
+    public string Place(string candidatePath, string name, string purpose, string? solvedPath = null)
     {
         var candidateText = File.ReadAllText(candidatePath);
         var level = LevelDataLoader.ParseLevelData(candidateText) ?? throw new InvalidDataException($"'{candidatePath}' is not a level file");
-        var pool = Path.GetDirectoryName(Path.GetFullPath(candidatePath))!;
         var candidateName = Path.GetFileNameWithoutExtension(candidatePath);
-        var movesPath = Path.Combine(pool, candidateName + ".moves.json");
-        if (!File.Exists(movesPath)) throw new FileNotFoundException($"no solution '{movesPath}' beside the candidate");
-        var proof = ProofCache.Load(Path.Combine(pool, CandidateSearch.PROOFS_FILE)).Find(candidateName, candidateText, null, LevelVerifier.PROOF_TICKS)
-            ?? throw new InvalidDataException($"no proof of '{candidateName}' in the pool's {CandidateSearch.PROOFS_FILE} (made on other text or another tick limit)");
+        var (proof, solutionText) = solvedPath == null ? FromPool(candidatePath, candidateText) : FromSolve(solvedPath);
+        if (proof.maxTicks != LevelVerifier.PROOF_TICKS)
+            throw new InvalidDataException($"the proof of '{candidateName}' covers {proof.maxTicks} ticks, the shipped proofs {LevelVerifier.PROOF_TICKS}");
         if (proof.provenNoWinBelow != proof.moves)
             throw new InvalidDataException($"'{candidateName}' has no exact fewest slides (proven none below {proof.provenNoWinBelow}, won in {proof.moves})");
+        CheckSolutionWins(candidateName, candidateText, solutionText, proof);
 
         var target = Path.Combine(levelFolder, name + ".json");
         if (!File.Exists(target)) throw new FileNotFoundException($"no shipped level '{name}' in '{levelFolder}'");
@@ -42,7 +46,7 @@ public sealed class LevelPlacer
 
         var solution = otherSolutionFolders.Prepend(solutionFolder).Select(f => Path.Combine(f, name + ".moves.json")).FirstOrDefault(File.Exists)
             ?? Path.Combine(solutionFolder, name + ".moves.json");
-        File.Copy(movesPath, solution, overwrite: true);
+        File.WriteAllText(solution, solutionText);
 
         var cache = ProofCache.Load(cachePath);
         cache.Put(name, text, proof);
@@ -52,6 +56,46 @@ public sealed class LevelPlacer
         var first = proof.winningFirstMoves + (proof.complete ? "" : "+");
         NotesRow(name, purpose, proof.moves.ToString(), first, proof.ticks.ToString());
         return $"{name}: {candidateName}, fewest {proof.moves}, first slides {first}, ticks {proof.ticks}, stars {level.threeStarMoves}/{level.twoStarMoves}/{level.oneStarMoves}";
+    }
+
+    private static (ProofCache.Entry proof, string solution) FromPool(string candidatePath, string candidateText)
+    {
+        var pool = Path.GetDirectoryName(Path.GetFullPath(candidatePath))!;
+        var candidateName = Path.GetFileNameWithoutExtension(candidatePath);
+        var movesPath = Path.Combine(pool, candidateName + ".moves.json");
+        if (!File.Exists(movesPath)) throw new FileNotFoundException($"no solution '{movesPath}' beside the candidate");
+        var proof = ProofCache.Load(Path.Combine(pool, CandidateSearch.PROOFS_FILE)).Find(candidateName, candidateText, null, LevelVerifier.PROOF_TICKS)
+            ?? throw new InvalidDataException($"no proof of '{candidateName}' in the pool's {CandidateSearch.PROOFS_FILE} (made on other text or another tick limit)");
+        return (proof, File.ReadAllText(movesPath));
+    }
+
+    private static (ProofCache.Entry proof, string solution) FromSolve(string solvedPath)
+    {
+        var last = File.ReadLines(solvedPath).LastOrDefault(l => l.TrimStart().StartsWith('{'))
+            ?? throw new InvalidDataException($"'{solvedPath}' holds no line of the solve verb's output");
+        SolveResult? result;
+        try
+        {
+            result = JsonSerializer.Deserialize<SolveResult>(last);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"'{solvedPath}': the last line is not the solve verb's output ({e.Message})", e);
+        }
+        if (result is not { result: SolveResult.RESULT_WON }) throw new InvalidDataException($"'{solvedPath}': the solver found no win");
+        return (new ProofCache.Entry("", result.provenNoWinBelow, result.moves, result.winningFirstMoves, result.ticks, result.maxTicks, result.complete),
+            CandidateSearch.SolutionText(result.solution));
+    }
+
+    /// <summary>The solution must be this level's: it wins in the game with the proof's slides and ticks.</summary>
+    private static void CheckSolutionWins(string candidateName, string levelText, string solutionText, ProofCache.Entry proof)
+    {
+        using var play = HeadlessPlay.Start(levelText, new HeadlessPlay.Options { levelName = candidateName });
+        var problems = MoveData.Parse(solutionText, play.playArea.levelData!, out var moves);
+        if (moves == null) throw new InvalidDataException($"the solution of '{candidateName}' does not read: {string.Join("; ", problems)}");
+        var report = play.Play(moves, proof.maxTicks);
+        if (report.result != PlayReport.RESULT_WON || report.moves != proof.moves)
+            throw new InvalidDataException($"the solution of '{candidateName}' ends '{report.result}' after {report.moves} slides, not a win in {proof.moves}: it is not this level's");
     }
 
     private void SetCatalogueCounts(string name, LevelData level)

@@ -7,7 +7,7 @@ using Pebbins.LevelGen;
 const string usage = """
     Usage: levelgen random --out DIR [RECIPE] [SEARCH]
            levelgen path   --out DIR [RECIPE] [--path N-M] [--straight P] [--scramble N] [SEARCH]
-           levelgen place  CANDIDATE.json --as NAME --purpose TEXT
+           levelgen place  CANDIDATE.json --as NAME --purpose TEXT [--solved SOLVE.txt]
       RECIPE: [--size CxR] [--tiles ID=W,...] [--pebbins TYPE@TILE,...] [--gulpets TYPE@TILE,...]
               [--once ID:VALUE,...] [--pickups TYPE,...] [--portals N] [--portal-tile ID] [--distance N]
       SEARCH: [--prefix NAME] [--count N] [--seed N] [--min-moves N] [--max-moves N]
@@ -19,7 +19,8 @@ const string usage = """
       Kept candidates: DIR/NAME.json, DIR/NAME.moves.json, their proofs in DIR/proofs.json, and a line
       each: name, fewest slides, winning first slides, ticks, plays, size, exact or partial.
       place   puts a kept candidate in the place of the shipped level NAME (its file, solution replay,
-              proof, catalogue counts and notes line; the shipped file's book page stays)
+              proof, catalogue counts and notes line; the shipped file's book page stays);
+              --solved takes the proof and solution from the solve verb's output instead of the pool
     """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -107,7 +108,7 @@ static int Generate(string verb, string[] args)
 
 static int Place(string[] args)
 {
-    string? candidate = null, name = null, purpose = null;
+    string? candidate = null, name = null, purpose = null, solved = null;
     for (var i = 0; i < args.Length; i++)
     {
         var arg = args[i];
@@ -116,6 +117,7 @@ static int Place(string[] args)
         {
             case "--as": name = Value(); break;
             case "--purpose": purpose = Value(); break;
+            case "--solved": solved = Value(); break;
             default:
                 if (arg.StartsWith("--", StringComparison.Ordinal) || candidate != null) throw new FormatException($"unexpected argument '{arg}'");
                 candidate = arg;
@@ -134,6 +136,6 @@ static int Place(string[] args)
         otherSolutionFolders = folders.Skip(1).ToList(),
         cachePath = Path.Combine(root, VerifyCommand.DefaultCache),
     };
-    Console.WriteLine(placer.Place(candidate, name, purpose));
+    Console.WriteLine(placer.Place(candidate, name, purpose, solved));
     return 0;
 }

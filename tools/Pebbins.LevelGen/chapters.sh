@@ -62,3 +62,8 @@ place c3h_3001_003 gap_02 "Blocks lock their rows: mend the path with a column a
 place c3h_3001_006 gap_03 "Two holes cut the path: a column and a diagonal close them"
 place c3h_3001_005 gap_04 "Two up-diagonals close a path laid between the holes; four ticks to the portal"
 place c3h_3001_002 gap_05 "Only three ways to begin: find the rows that carry the missing grass past the holes"
+# Summit keeps its layout; its fewest slides took a long solve (25 minutes on three cores).
+[ -f "$POOL/summit.solve.txt" ] || nice -n 10 dotnet tools/Pebbins.Cli/bin/Release/net10.0/Pebbins.Cli.dll solve content/Resources/Levels/summit.json \
+    --max-moves 4 --max-ticks 60 --time-limit 1500 --threads 3 > "$POOL/summit.solve.txt"
+$LG place content/Resources/Levels/summit.json --as summit --solved "$POOL/summit.solve.txt" \
+    --purpose "Keys and two Pebbins: three slides to the top, the last once the Pebbins are on their way"
