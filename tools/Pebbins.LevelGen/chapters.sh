@@ -84,6 +84,9 @@ place c7g_7002_005 mud_04 "A mud and a grass Pebbin, mud for one and grass for t
 place c7g_7002_006 mud_06 "Mud and grass paths over water, two ways to begin; the second slide after the first step"
 place c7g_7002_009 mud_07 "Mud and grass paths again, the second slide once the Pebbins are walking"
 place c7i_7003_009 mud_08 "Mud and ice Pebbins with one way to begin: a diagonal now, the other diagonal after a step"
+place c4j_4002_005 frozen_05 "Two down-diagonals mend the ice path, and only two first slides start a win"
+place c9s_9002_001 lurker "The Sneaker lies in wait in the undergrowth: two columns lay the grass path to the portal"
+place c10n_10002_000 icebound "Thin ice, holes and a Tuftle on the snow: one way to begin, a column and then an up-diagonal"
 # Summit keeps its layout; its fewest slides took a long solve (25 minutes on three cores).
 [ -f "$POOL/summit.solve.txt" ] || nice -n 10 dotnet tools/Pebbins.Cli/bin/Release/net10.0/Pebbins.Cli.dll solve content/Resources/Levels/summit.json \
     --max-moves 4 --max-ticks 60 --time-limit 1500 --threads 3 > "$POOL/summit.solve.txt"
