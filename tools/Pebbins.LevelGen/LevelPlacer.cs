@@ -54,7 +54,7 @@ public sealed class LevelPlacer
 
         SetCatalogueCounts(name, level);
         var first = proof.winningFirstMoves + (proof.complete ? "" : "+");
-        NotesRow(name, purpose, proof.moves.ToString(), first, proof.ticks.ToString());
+        NotesRow(name, purpose, level.bookPage, proof.moves.ToString(), first, proof.ticks.ToString());
         return $"{name}: {candidateName}, fewest {proof.moves}, first slides {first}, ticks {proof.ticks}, stars {level.threeStarMoves}/{level.twoStarMoves}/{level.oneStarMoves}";
     }
 
@@ -111,14 +111,14 @@ public sealed class LevelPlacer
     }
 
     /// <summary>Rewrites the level's row of the notes table: | # | level | purpose | book | fewest | first | ticks |.</summary>
-    private void NotesRow(string name, string purpose, string fewest, string first, string ticks)
+    private void NotesRow(string name, string purpose, string bookPage, string fewest, string first, string ticks)
     {
         var path = Path.Combine(levelFolder, NOTES_FILE);
         var lines = File.ReadAllLines(path);
         var at = Array.FindIndex(lines, l => l.Split('|').Length > 7 && l.Split('|')[2].Trim() == name);
         if (at < 0) throw new InvalidDataException($"'{name}' has no row in {NOTES_FILE}");
         var cells = lines[at].Split('|');
-        lines[at] = $"| {cells[1].Trim()} | {name} | {purpose} | {cells[4].Trim()} | {fewest} | {first} | {ticks} |";
+        lines[at] = $"| {cells[1].Trim()} | {name} | {purpose} | {bookPage} | {fewest} | {first} | {ticks} |";
         File.WriteAllLines(path, lines);
     }
 }

@@ -26,7 +26,7 @@ public sealed class LevelPlacerTests : IDisposable
         File.WriteAllText(Path.Combine(Levels, LevelPlacer.CATALOGUE_FILE),
             """{ "currentLevelCode": 0, "levelSets": [ { "backgroundFile": "Background2", "levels": [ { "levelFilename": "brook", "totalPebbins": 2, "totalPebbinsToSave": 2 } ] } ] }""");
         File.WriteAllText(Path.Combine(Levels, LevelPlacer.NOTES_FILE),
-            "| # | level | purpose | book | fewest | first | ticks |\n|---|---|---|---|---|---|---|\n| 7 | brook | Old purpose | water | 1 | 3 | 4 |\n");
+            "| # | level | purpose | book | fewest | first | ticks |\n|---|---|---|---|---|---|---|\n| 7 | brook | Old purpose |  | 1 | 3 | 4 |\n");
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
