@@ -28,7 +28,7 @@ public sealed class LevelGenerator
         }
         var free = new List<(int x, int y)>();
         for (var x = 0; x < columns; x++) for (var y = 0; y < rows; y++) free.Add((x, y));
-        Shuffle(free);
+        _random.ShuffleInPlace(free);
         var at = 0;
         (int x, int y) Take() => free[at++];
 
@@ -72,14 +72,5 @@ public sealed class LevelGenerator
         level.totalPebbins = r.pebbins.Count;
         level.totalPebbinsToSave = r.pebbins.Count;
         return level;
-    }
-
-    private void Shuffle<T>(List<T> list)
-    {
-        for (var i = list.Count - 1; i > 0; i--)
-        {
-            var j = _random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
     }
 }

@@ -74,7 +74,7 @@ public sealed class PathLevelGenerator
 
         var free = new List<(int x, int y)>();
         for (var x = 0; x < columns; x++) for (var y = 0; y < rows; y++) if (!taken.Contains((x, y))) free.Add((x, y));
-        Shuffle(free);
+        _random.ShuffleInPlace(free);
         var at = 0;
         (int x, int y)? Take() => at < free.Count ? free[at++] : null;
         foreach (var (walkerType, startTile) in r.gulpets)
@@ -139,7 +139,7 @@ public sealed class PathLevelGenerator
                 && !row.Any(p => _recipe.lockedTiles.Contains(level.GetTile(p.x, p.y).tileId)))
             .ToList();
         if (rows.Count < _recipe.scramble) return false;
-        Shuffle(rows);
+        _random.ShuffleInPlace(rows);
         var before = LevelDataLoader.ToJson(level);
         foreach (var row in rows.Take(_recipe.scramble)) BoardRows.Slide(level, row, _random.Next(2) == 0);
         return LevelDataLoader.ToJson(level) != before;
@@ -147,13 +147,4 @@ public sealed class PathLevelGenerator
 
     private static int Direction((int x, int y) from, (int x, int y) to) =>
         Enumerable.Range(0, 6).First(d => PlayArea.GetNeighbourPosition(from.x, from.y, d) == to);
-
-    private void Shuffle<T>(List<T> list)
-    {
-        for (var i = list.Count - 1; i > 0; i--)
-        {
-            var j = _random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
-    }
 }
