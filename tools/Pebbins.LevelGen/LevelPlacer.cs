@@ -23,9 +23,11 @@ public sealed class LevelPlacer
     /// <summary>
     /// Places it and says what it wrote; throws with a message for the user of the tool when something
     /// is missing. The proof and solution come from the candidate's pool, or from a file holding the
-    /// solve verb's output (its last line) when solvedPath is given.
+    /// solve verb's output (its last line) when solvedPath is given. With keepSolution the shipped
+    /// replay stays (other tests may drive it move by move): it must win this level within one slide of
+    /// the fewest, and three stars are its slide count.
     /// </summary>
-    public string Place(string candidatePath, string name, string purpose, string? solvedPath = null)
+    public string Place(string candidatePath, string name, string purpose, string? solvedPath = null, bool keepSolution = false)
     {
         var candidateText = File.ReadAllText(candidatePath);
         var level = LevelDataLoader.ParseLevelData(candidateText) ?? throw new InvalidDataException($"'{candidatePath}' is not a level file");
@@ -35,17 +37,23 @@ public sealed class LevelPlacer
             throw new InvalidDataException($"the proof of '{candidateName}' covers {proof.maxTicks} ticks, the shipped proofs {LevelVerifier.PROOF_TICKS}");
         if (proof.provenNoWinBelow != proof.moves)
             throw new InvalidDataException($"'{candidateName}' has no exact fewest slides (proven none below {proof.provenNoWinBelow}, won in {proof.moves})");
-        CheckSolutionWins(candidateName, candidateText, solutionText, proof);
+        var solution = otherSolutionFolders.Prepend(solutionFolder).Select(f => Path.Combine(f, name + ".moves.json")).FirstOrDefault(File.Exists)
+            ?? Path.Combine(solutionFolder, name + ".moves.json");
+        if (keepSolution)
+        {
+            if (!File.Exists(solution)) throw new FileNotFoundException($"'{name}' has no shipped solution replay to keep");
+            solutionText = File.ReadAllText(solution);
+        }
+        var replay = Replay(candidateName, candidateText, solutionText, proof.maxTicks);
+        if (replay.result != PlayReport.RESULT_WON || replay.moves < proof.moves || replay.moves > proof.moves + (keepSolution ? 1 : 0))
+            throw new InvalidDataException($"the solution of '{candidateName}' ends '{replay.result}' after {replay.moves} slides, not a win in {proof.moves}{(keepSolution ? " or one more" : "")}: it is not this level's");
 
         var target = Path.Combine(levelFolder, name + ".json");
         if (!File.Exists(target)) throw new FileNotFoundException($"no shipped level '{name}' in '{levelFolder}'");
         level.bookPage = LevelDataLoader.ParseLevelData(File.ReadAllText(target))?.bookPage ?? "";
-        (level.threeStarMoves, level.twoStarMoves, level.oneStarMoves) = (proof.moves, proof.moves + 2, proof.moves + 4);
+        (level.threeStarMoves, level.twoStarMoves, level.oneStarMoves) = (replay.moves, replay.moves + 2, replay.moves + 4);
         var text = LevelDataLoader.ToJson(level);
         File.WriteAllText(target, text);
-
-        var solution = otherSolutionFolders.Prepend(solutionFolder).Select(f => Path.Combine(f, name + ".moves.json")).FirstOrDefault(File.Exists)
-            ?? Path.Combine(solutionFolder, name + ".moves.json");
         File.WriteAllText(solution, solutionText);
 
         var cache = ProofCache.Load(cachePath);
@@ -54,8 +62,8 @@ public sealed class LevelPlacer
 
         SetCatalogueCounts(name, level);
         var first = proof.winningFirstMoves + (proof.complete ? "" : "+");
-        NotesRow(name, purpose, level.bookPage, proof.moves.ToString(), first, proof.ticks.ToString());
-        return $"{name}: {candidateName}, fewest {proof.moves}, first slides {first}, ticks {proof.ticks}, stars {level.threeStarMoves}/{level.twoStarMoves}/{level.oneStarMoves}";
+        NotesRow(name, purpose, level.bookPage, proof.moves.ToString(), first, replay.ticks.ToString());
+        return $"{name}: {candidateName}, fewest {proof.moves}, first slides {first}, ticks {replay.ticks}, stars {level.threeStarMoves}/{level.twoStarMoves}/{level.oneStarMoves}";
     }
 
     private static (ProofCache.Entry proof, string solution) FromPool(string candidatePath, string candidateText)
@@ -87,15 +95,13 @@ public sealed class LevelPlacer
             CandidateSearch.SolutionText(result.solution));
     }
 
-    /// <summary>The solution must be this level's: it wins in the game with the proof's slides and ticks.</summary>
-    private static void CheckSolutionWins(string candidateName, string levelText, string solutionText, ProofCache.Entry proof)
+    /// <summary>The solution played on the level in the game.</summary>
+    private static PlayReport Replay(string candidateName, string levelText, string solutionText, int maxTicks)
     {
         using var play = HeadlessPlay.Start(levelText, new HeadlessPlay.Options { levelName = candidateName });
         var problems = MoveData.Parse(solutionText, play.playArea.levelData!, out var moves);
         if (moves == null) throw new InvalidDataException($"the solution of '{candidateName}' does not read: {string.Join("; ", problems)}");
-        var report = play.Play(moves, proof.maxTicks);
-        if (report.result != PlayReport.RESULT_WON || report.moves != proof.moves)
-            throw new InvalidDataException($"the solution of '{candidateName}' ends '{report.result}' after {report.moves} slides, not a win in {proof.moves}: it is not this level's");
+        return play.Play(moves, maxTicks);
     }
 
     private void SetCatalogueCounts(string name, LevelData level)

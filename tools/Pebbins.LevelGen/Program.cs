@@ -7,7 +7,7 @@ using Pebbins.LevelGen;
 const string usage = """
     Usage: levelgen random --out DIR [RECIPE] [SEARCH]
            levelgen path   --out DIR [RECIPE] [--path N-M] [--straight P] [--scramble N] [SEARCH]
-           levelgen place  CANDIDATE.json --as NAME --purpose TEXT [--solved SOLVE.txt]
+           levelgen place  CANDIDATE.json --as NAME --purpose TEXT [--solved SOLVE.txt] [--keep-solution]
       RECIPE: [--size CxR] [--tiles ID=W,...] [--pebbins TYPE@TILE,...] [--gulpets TYPE@TILE,...]
               [--once ID:VALUE,...] [--pickups TYPE,...] [--portals N] [--portal-tile ID] [--distance N]
       SEARCH: [--prefix NAME] [--count N] [--seed N] [--min-moves N] [--max-moves N]
@@ -20,7 +20,9 @@ const string usage = """
       each: name, fewest slides, winning first slides, ticks, plays, size, exact or partial.
       place   puts a kept candidate in the place of the shipped level NAME (its file, solution replay,
               proof, catalogue counts and notes line; the shipped file's book page stays);
-              --solved takes the proof and solution from the solve verb's output instead of the pool
+              --solved takes the proof and solution from the solve verb's output instead of the pool;
+              --keep-solution keeps the shipped replay (a win within one slide of the fewest), and
+              three stars are its slide count
     """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -109,6 +111,7 @@ static int Generate(string verb, string[] args)
 static int Place(string[] args)
 {
     string? candidate = null, name = null, purpose = null, solved = null;
+    var keep = false;
     for (var i = 0; i < args.Length; i++)
     {
         var arg = args[i];
@@ -118,6 +121,7 @@ static int Place(string[] args)
             case "--as": name = Value(); break;
             case "--purpose": purpose = Value(); break;
             case "--solved": solved = Value(); break;
+            case "--keep-solution": keep = true; break;
             default:
                 if (arg.StartsWith("--", StringComparison.Ordinal) || candidate != null) throw new FormatException($"unexpected argument '{arg}'");
                 candidate = arg;
@@ -136,6 +140,6 @@ static int Place(string[] args)
         otherSolutionFolders = folders.Skip(1).ToList(),
         cachePath = Path.Combine(root, VerifyCommand.DefaultCache),
     };
-    Console.WriteLine(placer.Place(candidate, name, purpose, solved));
+    Console.WriteLine(placer.Place(candidate, name, purpose, solved, keep));
     return 0;
 }

@@ -45,6 +45,11 @@ pool c6n 6003 --tiles 5=5,1=1 --pebbins 10@19 --path 4-6 --count 12
 pool c9s 9002 --size 4x5 --tiles 2=4,3=2 --pebbins 2@0 --gulpets 3@3 --path 3-5 --max-moves 2 --time-limit 120
 pool c10f 10004 --tiles 6=4,4=1 --pebbins 9@9,4@2 --gulpets 7@4 --path 3-5 --min-moves 3 --scramble 4 --time-limit 90
 pool c12f 12003 --tiles 6=3,2=2,5=1 --pebbins 0@1,9@7 --path 3-5 --min-moves 3 --scramble 4 --time-limit 90
+pool c9c 9004 --size 4x5 --tiles 2=4,1=2 --pebbins 2@0 --gulpets 1@1 --path 3-5 --count 16
+pool c10u 10005 --size 4x5 --tiles 2=4,4=2 --pebbins 9@7 --gulpets 7@4 --path 3-5 --count 16
+pool c10v 10006 --size 4x5 --tiles 2=4,4=1,6=1 --pebbins 9@9 --gulpets 7@4 --path 3-5 --count 16
+pool c8k 8001 --tiles 2=4,1=1,6=1 --pebbins 2@0 --once 11:1,10:0 --path 3-5 --count 16
+pool c8r 8002 --tiles 2=4,6=1 --pebbins 0@1 --once 11:0 --path 3-5 --count 16
 
 # The chosen candidates, in their places (only in a whole run).
 [ "$LANE" = all ] || exit 0
@@ -87,8 +92,24 @@ place c7i_7003_009 mud_08 "Mud and ice Pebbins with one way to begin: a diagonal
 place c4j_4002_005 frozen_05 "Two down-diagonals mend the ice path, and only two first slides start a win"
 place c9s_9002_001 lurker "The Sneaker lies in wait in the undergrowth: two columns lay the grass path to the portal"
 place c10n_10002_000 icebound "Thin ice, holes and a Tuftle on the snow: one way to begin, a column and then an up-diagonal"
+place c6n_6003_011 hotrocks_02 "The lava Pebbin walks magma, which burns every other Pebbin: a column and a down-diagonal lay its path across the lava"
+place c6n_6003_005 hotrocks_03 "Magma beside lava melts and sets again: two columns bring the lava Pebbin's magma path back"
+place c9c_9004_004 gulpets_01 "A Bumbler waits on the rocks: a column and a down-diagonal lay the grass path home"
+place c9c_9004_010 gulpets_03 "A Bumbler among rocks and water: a column and a down-diagonal, four ways to begin"
+place c9s_9002_003 gulpets_04 "The Sneaker lies in the undergrowth: a column now, an up-diagonal after the first step"
+place c9c_9004_009 gulpets_05 "A Bumbler again: a column first, the down-diagonal after the Pebbin's first step"
+place c10v_10006_011 peaks_01 "The Tuftle plods the snow and freezes what it stands on: two diagonals lay the ice Pebbin's thin-ice path"
+place c10w_10003_009 peaks_02 "A water Pebbin and a Tuftle that freezes water: two columns join the stream"
+place c10v_10006_004 peaks_03 "Thin ice and a Tuftle: a column and a down-diagonal, only two ways to begin"
+place c10u_10005_001 peaks_04 "An ice path and a Tuftle: one way to begin, a column and then an up-diagonal"
+place c10n_10002_005 peaks_05 "Thin ice, holes and a Tuftle: one way to begin, a column and then an up-diagonal"
+place c10u_10005_000 peaks_06 "Patience: one column now; the down-diagonal can wait ten ticks, until the ice Pebbin gets there"
+place c11l_11001_000 fire_01 "The lava Gulpet swims lava and magma: two columns lay the lava Pebbin's path, the second after two ticks"
+place c12r_12001_002 last_01 "A rock and a grass Pebbin over water, holes and lava: a column and an up-diagonal"
+place c12m_12002_008 last_02 "An ice and a mud Pebbin over holes and water: ice for one, mud for the other"
 # Summit keeps its layout; its fewest slides took a long solve (25 minutes on three cores).
 [ -f "$POOL/summit.solve.txt" ] || nice -n 10 dotnet tools/Pebbins.Cli/bin/Release/net10.0/Pebbins.Cli.dll solve content/Resources/Levels/summit.json \
     --max-moves 4 --max-ticks 60 --time-limit 1500 --threads 3 > "$POOL/summit.solve.txt"
-$LG place content/Resources/Levels/summit.json --as summit --solved "$POOL/summit.solve.txt" \
-    --purpose "Keys and two Pebbins: three slides to the top, the last once the Pebbins are on their way"
+# Its four-slide replay stays: the play-speed and rewind tests drive it move by move.
+$LG place content/Resources/Levels/summit.json --as summit --solved "$POOL/summit.solve.txt" --keep-solution \
+    --purpose "Keys and two Pebbins: three slides to the top at the fewest (the shipped replay makes four, all before the first step)"

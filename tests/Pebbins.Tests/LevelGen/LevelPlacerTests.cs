@@ -91,6 +91,25 @@ public sealed class LevelPlacerTests : IDisposable
         Assert.Contains("| 7 | brook | One slide lays the way | water | 1 | 4+ | " + Solved.Value.result.ticks + " |", File.ReadAllLines(Path.Combine(Levels, LevelPlacer.NOTES_FILE)));
     }
 
+    [Fact]
+    public void A_kept_replay_stays_and_sets_three_stars_but_must_win()
+    {
+        var candidate = Candidate(SolvedProof);
+        var kept = Path.Combine(OtherSolutions, "brook.moves.json");
+        var refused = Record.Exception(() => Placer().Place(candidate, "brook", "Purpose", keepSolution: true));
+        Assert.IsType<InvalidDataException>(refused);
+        Assert.Equal("[]\n", File.ReadAllText(kept));
+
+        // The same win with its slides made one tick later is still a win in the fewest slides.
+        var later = Solved.Value.result.solution.Select(m => m with { tick = m.tick + 1 }).ToList();
+        File.WriteAllText(kept, CandidateSearch.SolutionText(later));
+        Placer().Place(candidate, "brook", "Purpose", keepSolution: true);
+
+        Assert.Equal(CandidateSearch.SolutionText(later), File.ReadAllText(kept));
+        var placed = LevelDataLoader.ParseLevelData(File.ReadAllText(Path.Combine(Levels, "brook.json")))!;
+        Assert.Equal(Solved.Value.result.moves, placed.threeStarMoves);
+    }
+
     public static TheoryData<string, int, int> Refused() => new()
     {
         // level, proven fewest, moves of the best win
