@@ -8,6 +8,7 @@ const string usage = """
     Usage: levelgen random --out DIR [RECIPE] [SEARCH]
            levelgen path   --out DIR [RECIPE] [--path N-M] [--straight P] [--scramble N] [SEARCH]
            levelgen place  CANDIDATE.json --as NAME --purpose TEXT [--solved SOLVE.txt] [--keep-solution]
+           levelgen order  [--keep NAME]...
       RECIPE: [--size CxR] [--tiles ID=W,...] [--pebbins TYPE@TILE,...] [--gulpets TYPE@TILE,...]
               [--once ID:VALUE,...] [--pickups TYPE,...] [--portals N] [--portal-tile ID] [--distance N]
       SEARCH: [--prefix NAME] [--count N] [--seed N] [--min-moves N] [--max-moves N]
@@ -23,6 +24,9 @@ const string usage = """
               --solved takes the proof and solution from the solve verb's output instead of the pool;
               --keep-solution keeps the shipped replay (a win within one slide of the fewest), and
               three stars are its slide count
+      order   sorts each chapter from easiest to hardest by the shipped proofs (fewest slides, then
+              fewer winning first slides, then ticks); levels that open a book page and those named
+              by --keep stay where they are; the notes' tables follow
     """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -36,7 +40,8 @@ try
     {
         "random" or "path" => Generate(args[0], args[1..]),
         "place" => Place(args[1..]),
-        _ => throw new FormatException($"unknown verb '{args[0]}' (random, path or place)"),
+        "order" => Order(args[1..]),
+        _ => throw new FormatException($"unknown verb '{args[0]}' (random, path, place or order)"),
     };
 }
 catch (FormatException e)
@@ -108,6 +113,29 @@ static int Generate(string verb, string[] args)
     return 0;
 }
 
+static (string levels, string solutions, List<string> otherSolutions, string cache) ShippedFolders()
+{
+    var platform = PlatformServices.Headless();
+    var root = Path.GetDirectoryName(platform.Content.Root) ?? ".";
+    var folders = VerifyCommand.DefaultSolutionFolders.Select(f => Path.Combine(root, f)).ToList();
+    return (Path.Combine(platform.Content.ResourcesFolder, LevelDataLoader.LEVEL_RESOURCE_FOLDER), folders[0], folders.Skip(1).ToList(),
+        Path.Combine(root, VerifyCommand.DefaultCache));
+}
+
+static int Order(string[] args)
+{
+    var keep = new HashSet<string>(StringComparer.Ordinal);
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (args[i] != "--keep" || i + 1 >= args.Length) throw new FormatException($"unexpected argument '{args[i]}' (order takes --keep NAME)");
+        keep.Add(args[++i]);
+    }
+    var (levels, _, _, cache) = ShippedFolders();
+    var orderer = new LevelOrderer { levelFolder = levels, cachePath = cache, fixedLevels = keep };
+    foreach (var line in orderer.Order()) Console.WriteLine(line);
+    return 0;
+}
+
 static int Place(string[] args)
 {
     string? candidate = null, name = null, purpose = null, solved = null;
@@ -130,16 +158,8 @@ static int Place(string[] args)
     }
     if (candidate == null || name == null || string.IsNullOrWhiteSpace(purpose)) throw new FormatException("place needs CANDIDATE.json, --as NAME and --purpose TEXT");
     if (purpose.Contains('|') || purpose.Contains('\n')) throw new FormatException("--purpose is one line of a table: no '|' and no line break");
-    var platform = PlatformServices.Headless();
-    var root = Path.GetDirectoryName(platform.Content.Root) ?? ".";
-    var folders = VerifyCommand.DefaultSolutionFolders.Select(f => Path.Combine(root, f)).ToList();
-    var placer = new LevelPlacer
-    {
-        levelFolder = Path.Combine(platform.Content.ResourcesFolder, LevelDataLoader.LEVEL_RESOURCE_FOLDER),
-        solutionFolder = folders[0],
-        otherSolutionFolders = folders.Skip(1).ToList(),
-        cachePath = Path.Combine(root, VerifyCommand.DefaultCache),
-    };
+    var (levels, solutions, otherSolutions, cache) = ShippedFolders();
+    var placer = new LevelPlacer { levelFolder = levels, solutionFolder = solutions, otherSolutionFolders = otherSolutions, cachePath = cache };
     Console.WriteLine(placer.Place(candidate, name, purpose, solved, keep));
     return 0;
 }

@@ -48,7 +48,6 @@ pool c12f 12003 --tiles 6=3,2=2,5=1 --pebbins 0@1,9@7 --path 3-5 --min-moves 3 -
 pool c9c 9004 --size 4x5 --tiles 2=4,1=2 --pebbins 2@0 --gulpets 1@1 --path 3-5 --count 16
 pool c10u 10005 --size 4x5 --tiles 2=4,4=2 --pebbins 9@7 --gulpets 7@4 --path 3-5 --count 16
 pool c10v 10006 --size 4x5 --tiles 2=4,4=1,6=1 --pebbins 9@9 --gulpets 7@4 --path 3-5 --count 16
-pool c8k 8001 --tiles 2=4,1=1,6=1 --pebbins 2@0 --once 11:1,10:0 --path 3-5 --count 16
 pool c8r 8002 --tiles 2=4,6=1 --pebbins 0@1 --once 11:0 --path 3-5 --count 16
 
 # The chosen candidates, in their places (only in a whole run).
@@ -107,9 +106,16 @@ place c10u_10005_000 peaks_06 "Patience: one column now; the down-diagonal can w
 place c11l_11001_000 fire_01 "The lava Gulpet swims lava and magma: two columns lay the lava Pebbin's path, the second after two ticks"
 place c12r_12001_002 last_01 "A rock and a grass Pebbin over water, holes and lava: a column and an up-diagonal"
 place c12m_12002_008 last_02 "An ice and a mud Pebbin over holes and water: ice for one, mud for the other"
+place c8r_8002_008 runes_01 "The portal stays shut until a Pebbin collects its key: two diagonals lay a rock path by way of the key"
+place c8r_8002_001 runes_02 "Key first, portal second: two columns turn the rock path past the key"
+place c8r_8002_007 runes_03 "A column and an up-diagonal lead the rock Pebbin to the key and on to the portal"
 # Summit keeps its layout; its fewest slides took a long solve (25 minutes on three cores).
 [ -f "$POOL/summit.solve.txt" ] || nice -n 10 dotnet tools/Pebbins.Cli/bin/Release/net10.0/Pebbins.Cli.dll solve content/Resources/Levels/summit.json \
     --max-moves 4 --max-ticks 60 --time-limit 1500 --threads 3 > "$POOL/summit.solve.txt"
 # Its four-slide replay stays: the play-speed and rewind tests drive it move by move.
 $LG place content/Resources/Levels/summit.json --as summit --solved "$POOL/summit.solve.txt" --keep-solution \
     --purpose "Keys and two Pebbins: three slides to the top at the fewest (the shipped replay makes four, all before the first step)"
+
+# Each chapter from easiest to hardest; the tutorials keep the places their hints are drawn for, and
+# meadow and meadows_10 the places the completion tests step through.
+$LG order --keep first_slide --keep two_slides --keep diagonal --keep meadow --keep meadows_10
