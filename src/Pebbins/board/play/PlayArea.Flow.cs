@@ -26,6 +26,8 @@ public partial class PlayArea
 
     public const int MAX_MUSIC = 2;
     public const string MUSIC_PREFIX = "MusicGame";
+    // Built once: a track changes in the middle of play.
+    private static readonly string[] MusicTracks = [.. Enumerable.Range(1, MAX_MUSIC).Select(n => MUSIC_PREFIX + n)];
     public const float MUSIC_VOLUME = 0.2f;
     public const string ANALYTICS_CATEGORY = "game";
 
@@ -163,7 +165,7 @@ public partial class PlayArea
     public void PlayMusic()
     {
         _currentMusic = _currentMusic >= MAX_MUSIC ? 1 : _currentMusic + 1;
-        var track = MUSIC_PREFIX + _currentMusic;
+        var track = MusicTracks[_currentMusic - 1];
         if (music != null && !music.IsPlaying(track)) music.Play(track, MUSIC_VOLUME);
     }
 
@@ -268,6 +270,21 @@ public partial class PlayArea
         BuildBoard();
         RaiseSetupComplete();
         PlayLevelIntro();
+        SettleBoardInMemory();
+    }
+
+    /// <summary>
+    /// The board was all just made: left young, it is carried out of the young generation by the
+    /// first collection in the middle of play (7 ms for the busiest level). Collected here instead,
+    /// in the frame that builds the board, it is settled before play. Hosts nobody draws (replays,
+    /// tools) skip it: they have no frames to spoil and many levels to play.
+    /// </summary>
+    private void SettleBoardInMemory()
+    {
+        if (!Host.BuildsDrawList) return;
+        // Twice: each collection moves what survives one generation up.
+        GC.Collect();
+        GC.Collect();
     }
 
     /// <summary>The slots, their contents, portals, pickups and creatures of the level data, as the level starts.</summary>
