@@ -50,6 +50,45 @@ pool c10u 10005 --size 4x5 --tiles 2=4,4=2 --pebbins 9@7 --gulpets 7@4 --path 3-
 pool c10v 10006 --size 4x5 --tiles 2=4,4=1,6=1 --pebbins 9@9 --gulpets 7@4 --path 3-5 --count 16
 pool c8r 8002 --tiles 2=4,6=1 --pebbins 0@1 --once 11:0 --path 3-5 --count 16
 
+# The earlier random pools (levelgen random), from which the levels not placed above were chosen by
+# measures (fewest slides, first slides, ticks) and copied under chapter names; that choice was not
+# kept, so these are a record, not run: levelgen.sh CH NAME COUNT SEED MIN MAX ARGS stood for
+# levelgen random --out DIR/CH --prefix CH_NAME --count COUNT --seed SEED --min-moves MIN --max-moves MAX
+# --time-limit 25 --max-ticks 60 ARGS (the first batch at --max-ticks 40).
+#   levelgen.sh c1 a 40 101 1 3 --size 4-5x4-5 --tiles 0=5,1=3,3=2,2=2 --pebbins 2@0
+#   levelgen.sh c2 a 40 201 1 3 --size 4-5x4-5 --tiles 0=4,1=2,2=4 --pebbins 2@0
+#   levelgen.sh c2 w 40 202 1 3 --size 4-5x4-5 --tiles 0=3,2=5,1=1 --pebbins 4@2 --portal-tile 2
+#   levelgen.sh c3 a 40 301 1 3 --size 4-5x4-5 --tiles 0=4,1=2,6=3,8=1 --pebbins 2@0
+#   levelgen.sh c4 a 40 401 1 3 --size 4-5x4-5 --tiles 4=3,7=3,0=2,2=2 --pebbins 2@0
+#   levelgen.sh c4 i 40 402 1 3 --size 4-5x4-5 --tiles 4=2,7=4,0=1,2=2 --pebbins 9@7
+#   levelgen.sh c5 a 40 501 1 3 --size 4-5x4-5 --tiles 9=4,7=2,2=2,0=2 --pebbins 9@7
+#   levelgen.sh c6 a 40 601 1 3 --size 4-5x4-5 --tiles 1=3,5=2,19=2,0=2 --pebbins 10@19
+#   levelgen.sh c6 g 40 602 1 3 --size 4-5x4-5 --tiles 1=3,5=3,19=1,0=3 --pebbins 2@0
+#   levelgen.sh c7 a 40 701 1 3 --size 4-5x4-5 --tiles 18=3,0=3,2=2,1=1 --pebbins 12@18
+#   levelgen.sh c8 a 40 801 1 3 --size 4-5x4-5 --tiles 0=4,1=2,2=2,10=1 --once 11:1,10:0 --pebbins 2@0
+#   levelgen.sh c9 a 40 901 1 3 --size 4-5x4-5 --tiles 0=4,1=2,2=2,3=1 --pebbins 2@0 --gulpets 1@0
+#   levelgen.sh c10 a 40 1001 1 3 --size 4-5x4-5 --tiles 4=4,7=2,0=2,2=2 --pebbins 9@7 --gulpets 7@4
+#   levelgen.sh c11 a 40 1101 1 3 --size 4-5x4-5 --tiles 5=3,19=3,1=2,0=1 --pebbins 10@19 --gulpets 11@5
+#   levelgen.sh c12 a 40 1201 1 3 --size 5x5 --tiles 0=4,1=2,2=2,6=1,7=1 --pebbins 2@0,0@1
+#   levelgen.sh c3 b 16 311 2 3 --size 5x5 --tiles 0=4,1=2,6=3,8=1,2=2 --pebbins 2@0 --distance 4
+#   levelgen.sh c4 b 16 411 2 3 --size 5x5 --tiles 4=3,7=3,0=2,2=2,6=1 --pebbins 2@0,9@7
+#   levelgen.sh c5 b 16 511 2 3 --size 5x5 --tiles 9=4,7=2,2=2,0=2,6=1 --pebbins 9@7 --distance 4
+#   levelgen.sh c6 b 16 611 2 3 --size 5x5 --tiles 1=3,5=2,19=2,0=2,2=1 --pebbins 10@19,2@0
+#   levelgen.sh c7 b 16 711 2 3 --size 5x5 --tiles 18=3,0=3,2=2,1=1,6=1 --pebbins 12@18,2@0
+#   levelgen.sh c8 b 16 811 2 3 --size 5x5 --tiles 0=4,1=2,2=2,10=1,6=1 --once 11:2,10:0 --pebbins 2@0
+#   levelgen.sh c9 b 16 911 2 3 --size 5x5 --tiles 0=4,1=2,2=2,3=1 --pebbins 2@0 --gulpets 5@2
+#   levelgen.sh c9 c 16 912 2 3 --size 5x5 --tiles 0=4,1=3,2=2,6=1 --pebbins 0@1 --gulpets 6@1
+#   levelgen.sh c10 b 16 1011 2 3 --size 5x5 --tiles 4=4,7=2,0=2,2=2,9=1 --pebbins 9@7,2@0 --gulpets 7@4
+#   levelgen.sh c11 b 16 1111 2 3 --size 5x5 --tiles 5=3,19=3,1=2,0=2 --pebbins 10@19,0@1 --gulpets 11@5
+#   levelgen.sh c12 b 16 1211 2 3 --size 5x5 --tiles 0=4,1=2,2=2,6=1,7=1,18=1,19=1 --pebbins 2@0,9@7 --gulpets 1@0
+#   levelgen.sh c12 c 16 1212 2 3 --size 5x5 --tiles 0=4,1=2,2=2,6=1,10=1 --once 11:1,10:0 --pebbins 2@0,0@1 --gulpets 5@2
+#   levelgen.sh c8 k 24 821 1 3 --size 4-5x4-5 --tiles 0=4,1=2,2=2,6=1 --once 11:0 --pebbins 2@0
+#   levelgen.sh c8 c 24 822 1 3 --size 4-5x4-5 --tiles 0=4,1=2,2=2,10=2 --once 11:1 --pebbins 2@0
+#   levelgen.sh c5 c 24 521 1 3 --size 4-5x4-5 --tiles 9=5,7=1,2=2,0=1 --pebbins 9@7
+#   levelgen.sh c1 b 32 111 2 3 --size 5x5 --tiles 0=5,1=3,3=2,2=2,6=1 --pebbins 2@0,0@1
+#   levelgen.sh c2 b 32 211 2 3 --size 5x5 --tiles 0=4,1=2,2=4,3=1 --pebbins 2@0 --distance 4
+#   levelgen.sh c2 c 32 212 2 3 --size 5x5 --tiles 0=3,2=5,1=1 --pebbins 4@2 --portal-tile 2 --distance 4
+
 # The chosen candidates, in their places (only in a whole run).
 [ "$LANE" = all ] || exit 0
 place() { # place CANDIDATE NAME PURPOSE
