@@ -15,6 +15,7 @@ public static class ArtCatalogue
         pictures.AddRange(RunePictures.All());
         pictures.AddRange(LockPictures.All());
         pictures.AddRange(TileEffects.All());
+        pictures.AddRange(SlotMarks.All());
         pictures.AddRange(MenuBackgrounds.All());
         pictures.AddRange(SvgFolder.Load(artFolder));
         pictures.AddRange(EditorIcons.All(artFolder));

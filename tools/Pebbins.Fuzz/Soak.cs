@@ -123,7 +123,8 @@ public sealed class Soak
             : seen with { Plays = seen.Plays + 1, LastObjects = objects, LastTweens = tweens };
     }
 
-    private GameView? View => _host.FindAll<ViewManager>().FirstOrDefault()?.CurrentView as GameView;
+    private ViewManager? Views => _host.FindAll<ViewManager>().FirstOrDefault();
+    private GameView? View => Views?.CurrentView as GameView;
     private PlayArea Area => View?.playArea ?? throw new InvalidOperationException("the in-game screen is not open");
 
     private void Step(int frames = 1)
@@ -149,7 +150,8 @@ public sealed class Soak
 
     private void PlayOnce()
     {
-        if (!StepUntil(() => InPlay, 30)) throw new TimeoutException($"play never began (view {View?.GetType().Name ?? "none"})");
+        // A level's first play opens with its book page, which a player reads and closes.
+        if (!StepUntil(() => View?.playArea is { } area && FirstMeeting.PlayBegun(Views, area), 30)) throw new TimeoutException($"play never began (view {View?.GetType().Name ?? "none"})");
         var level = Services.Data?.gameData.CurrentLevelToLoad ?? FIRST_LEVEL;
         CountAtStart(level);
         var roll = _random.NextDouble();

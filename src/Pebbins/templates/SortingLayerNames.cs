@@ -5,6 +5,8 @@ public static class SortingLayerNames
 {
     public const string BACKGROUND = "Background";
     public const string TILES = "Tiles";
+    /// <summary>Outlines of marked slots: over every ground, under what stands on the slots.</summary>
+    public const string MARKS = "Marks";
     public const string ITEMS = "Items";
     public const string WALKERS = "Walkers";
     public const string EFFECTS = "Effects";
@@ -13,5 +15,5 @@ public static class SortingLayerNames
     public const string UI_WALKERS = "UIWalkers";
     public const string POPUP = "Popup";
 
-    public static readonly string[] ALL = { BACKGROUND, TILES, ITEMS, WALKERS, EFFECTS, UI, UI_WALKERS, POPUP };
+    public static readonly string[] ALL = { BACKGROUND, TILES, MARKS, ITEMS, WALKERS, EFFECTS, UI, UI_WALKERS, POPUP };
 }

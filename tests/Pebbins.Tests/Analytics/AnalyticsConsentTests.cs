@@ -176,7 +176,7 @@ public sealed class AnalyticsConsentTests
     {
         using var run = new AnalyticsFixture(consent: true, levelPath: Meadow);
         var playArea = run.Game.Host.FindAll<PlayArea>().Single();
-        Assert.True(run.StepUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE));
+        run.Game.WaitForPlay(playArea);
         Vantorel.Console.Run("win level");
         Vantorel.Console.Update();
         Assert.True(run.StepUntil(() => run.Endpoint.Values("gid").Contains("CompleteLevel")));

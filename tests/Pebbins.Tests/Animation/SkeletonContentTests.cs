@@ -86,7 +86,35 @@ public sealed class SkeletonContentTests
         {
             var own = skin.GetAttachment(i, attachment);
             if (own == null) continue;
-            Assert.Equal(own.Region + CreatureSlotNames.GHOST_SUFFIX, ghost.GetAttachment(i, attachment)?.Region);
+            var region = ghost.GetAttachment(i, attachment)?.Region;
+            var rim = data.Slots[i].Name.EndsWith(CreatureSlotNames.RIM_SUFFIX);
+            // A ghost may leave a limb's rim out (it would show through the see-through body).
+            if (rim && region == "") continue;
+            var expected = rim
+                ? own.Region[..^CreatureSlotNames.RIM_SUFFIX.Length] + CreatureSlotNames.GHOST_SUFFIX + CreatureSlotNames.RIM_SUFFIX
+                : own.Region + CreatureSlotNames.GHOST_SUFFIX;
+            Assert.Equal(expected, region);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Walkers))]
+    public void Every_rim_hangs_on_its_parts_bone_shows_its_parts_picture_and_draws_behind_every_part(string name)
+    {
+        var data = Load(name);
+        var skin = data.FindSkin(CreatureSkeletons.WalkerSkin(name))!;
+        var rims = data.Slots.Where(s => s.Name.EndsWith(CreatureSlotNames.RIM_SUFFIX)).ToList();
+        Assert.Contains(rims, r => r.Name == "body" + CreatureSlotNames.RIM_SUFFIX);
+        var slots = Doc.Slots[name];
+        foreach (var rim in rims)
+        {
+            var part = data.FindSlot(rim.Name[..^CreatureSlotNames.RIM_SUFFIX.Length]);
+            Assert.True(part != null, $"{name}: rim '{rim.Name}' has no part");
+            Assert.Equal(part!.Bone.Name, rim.Bone.Name);
+            Assert.True(rims.Max(r => r.Index) < part.Index, $"{name}: '{part.Name}' draws behind a rim");
+            foreach (var attachment in slots[part.Index].Attachments)
+                if (skin.GetAttachment(part.Index, attachment) is { DrawsNothing: false } own)
+                    Assert.Equal(own.Region + CreatureSlotNames.RIM_SUFFIX, skin.GetAttachment(rim.Index, attachment)?.Region);
         }
     }
 

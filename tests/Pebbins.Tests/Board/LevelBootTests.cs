@@ -56,7 +56,7 @@ public sealed class LevelBootTests : IDisposable
         // 7 x 6 on a 16:9 view: the height decides, 4.75 / (2.5 x 0.97 + 0.485 + 0.6).
         Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
         Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
-        Assert.Equal(new[] { "Background", "Tiles", "Items", "Walkers", "Effects", "UI", "UIWalkers", "Popup" }, _host.SortingLayers.Names);
+        Assert.Equal(new[] { "Background", "Tiles", "Marks", "Items", "Walkers", "Effects", "UI", "UIWalkers", "Popup" }, _host.SortingLayers.Names);
         // Play has begun: the only texts are the move counter's, with the level's three limits, and the play speed.
         Assert.Equal(PlayArea.PLAYSTATE_IDLE, area.playState);
         var level = area.levelData!;

@@ -51,7 +51,7 @@ public sealed class GameCommandTests
     {
         var game = new GameFixture(options: new GameOptions { Development = true, LevelPath = Meadow });
         var area = playArea = game.Host.FindAll<PlayArea>().Single();
-        Assert.True(game.StepUntil(() => area.playState == PlayArea.PLAYSTATE_IDLE, 1000));
+        game.WaitForPlay(area);
         return game;
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using Pebbins.Board;
 using Pebbins.Framework;
+using Pebbins.Screens;
 using Vantorel.Framework;
 using Vantorel.Startup;
 
@@ -67,6 +68,11 @@ internal sealed class GameFixture : IDisposable
         }
         return condition();
     }
+
+    /// <summary>Steps until the level is in play; a book page shown before its first play is closed with its next, as a player would.</summary>
+    public void WaitForPlay(PlayArea area, int maxFrames = 1000) =>
+        Assert.True(StepUntil(() => FirstMeeting.PlayBegun(View, area), maxFrames),
+            $"play never began: play state {area.playState}, paused {area.paused}, pop-up {View?.CurrentPopup?.GetType().Name ?? "none"}");
 
     public int Count(string contains) => Lines.Count(l => l.Line.Contains(contains, StringComparison.Ordinal));
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Pebbins.Audio;
 using Pebbins.Screens;
 using Pebbins.Tests.Framework;
@@ -131,6 +133,34 @@ public class LevelMenuViewTests
         menu.Game.View!.RequestView(nameof(LevelMenuView), null, true, true, true);
         Assert.True(menu.WaitFor(LevelMenuState.level));
         Assert.True(music.IsPlaying(Sounds.MusicGame2));
+    }
+
+    private static Vector2 CentreOf(Vantorel.UI.VantorUIButton button) => button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    [Fact]
+    public void The_book_button_opens_the_book_over_a_still_menu_and_the_back_button_leaves_the_chapter()
+    {
+        using var menu = WithChapters(TwoChapters);
+        Assert.True(menu.WaitFor(LevelMenuState.levelset));
+        var book = menu.View.bookButton!;
+        Assert.True(book.SceneObject.ActiveInHierarchy);
+        menu.Click(CentreOf(book));
+        Assert.True(menu.Game.StepUntil(() => menu.Game.View!.CurrentPopup is BookContentsPopup { PopupEnabled: true }, 120), "the book never opened");
+        Assert.True(menu.View.bookOpen);
+        // Under the book a click on the chapter or Enter opens nothing, and the arrows scroll nothing.
+        menu.Click(menu.View.levelSetButtons[0]);
+        menu.Press(Key.Enter);
+        menu.Press(Key.Right);
+        menu.Game.Step(30);
+        Assert.Equal((LevelMenuState.levelset, 0f), (menu.View.menuState, menu.View.levelSetScrollController.horizontalNormalizedPosition));
+
+        ((BookContentsPopup)menu.Game.View!.CurrentPopup!).HandleClosePress();
+        Assert.True(menu.Game.StepUntil(() => menu.Game.View!.CurrentPopup == null && !menu.View.bookOpen, 120), "the book never closed");
+        menu.Press(Key.Enter);
+        Assert.True(menu.WaitFor(LevelMenuState.level));
+        var back = menu.View.SceneObject.Find(LevelMenuScene.UI_CANVAS + "/" + LevelMenuScene.BACK_BUTTON)!.GetComponent<Vantorel.UI.VantorUIButton>()!;
+        menu.Click(CentreOf(back));
+        Assert.True(menu.WaitFor(LevelMenuState.levelset), "the back button did not leave the chapter");
     }
 
     [Fact]

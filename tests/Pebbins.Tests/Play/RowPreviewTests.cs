@@ -38,6 +38,24 @@ public class RowPreviewTests
     private static List<object?> Contents(PlayArea area) =>
         area.tiles.SelectMany(column => column).Select(t => (object?)t.content).ToList();
 
+    /// <summary>The mark a slot shows as drawn: its outline's picture and colour and its ground's tint must agree with it.</summary>
+    private static SlotMark? Drawn(BaseTile tile)
+    {
+        var mark = tile.mark;
+        var outline = tile.markOutline!;
+        var ground = tile.content!.tileSprite!.Color;
+        if (mark is not { } m)
+        {
+            Assert.Null(outline.Sprite);
+            Assert.Equal(Engine.Color4.White, ground);
+            return null;
+        }
+        Assert.Equal(m.Outline, outline.Sprite?.Name);
+        Assert.Equal(m.Colour, outline.Color);
+        Assert.Equal(m.GroundTint, ground);
+        return m;
+    }
+
     private static string Slots(IEnumerable<BaseTile> tiles) =>
         string.Join(" ", tiles.Select(t => $"{t.x},{t.y}").Order());
 
@@ -64,6 +82,9 @@ public class RowPreviewTests
         var shown = area.previewRow.ToList();
         Assert.False(area.previewLocked);
         Assert.Contains(area.GetTile(x, y)!, shown);
+        var marks = shown.ToDictionary(t => t, Drawn);
+        Assert.All(marks.Values, m => Assert.True(m == PlayArea.ROW_MARK || m == PlayArea.WRAP_MARK));
+        Assert.Single(marks.Values, m => m == PlayArea.WRAP_MARK);
 
         var before = Contents(area);
         play.host.Input.SetMouse(release, false);
@@ -74,6 +95,14 @@ public class RowPreviewTests
         var slid = area.tiles.SelectMany(c => c).Where((_, i) => !ReferenceEquals(before[i], after[i]));
         // A row of one slot slides onto itself; every longer row changes every slot.
         if (shown.Count > 1) Assert.Equal(Slots(shown), Slots(slid));
+        // Each slot of the row takes its neighbour's ground, but the one marked as the wrap-around
+        // end takes the ground pushed off the far end.
+        if (shown.Count > 2)
+            foreach (var tile in shown)
+            {
+                var from = area.tiles.SelectMany(c => c).ElementAt(before.IndexOf(tile.content));
+                Assert.Equal(marks[tile] == PlayArea.ROW_MARK, tile.surroundingTiles.Contains(from));
+            }
         Assert.Equal(1, area.movesTaken);
     }
 
@@ -85,6 +114,7 @@ public class RowPreviewTests
         var release = PressAndHold(play, 3, 0, PlayArea.SLIDE_UP, true);
         Assert.True(area.previewLocked);
         Assert.Equal(Rows, area.previewRow.Count);
+        Assert.All(area.previewRow, t => Assert.Equal(PlayArea.LOCKED_MARK, Drawn(t)));
         play.host.Input.SetMouse(release, false);
         play.StepFrame();
         Assert.Equal(0, area.movesTaken);
@@ -113,13 +143,13 @@ public class RowPreviewTests
         play.host.Input.SetMouse(camera.WorldToScreenPoint(tile.originalPosition), false);
         play.StepFrame();
         Assert.Equal(tile, area.hoveredTile);
-        Assert.Equal(PlayArea.HOVER_MARK, tile.content!.tileSprite!.Color);
+        Assert.Equal(PlayArea.HOVER_MARK, Drawn(tile));
         Assert.Equal(Engine.PointerShape.Hand, play.host.Pointer);
 
         play.host.Input.SetMouse(camera.WorldToScreenPoint(tile.originalPosition + new System.Numerics.Vector3(40, 0, 0)), false);
         play.StepFrame();
         Assert.Null(area.hoveredTile);
-        Assert.Equal(Engine.Color4.White, tile.content!.tileSprite!.Color);
+        Assert.Null(Drawn(tile));
         Assert.Equal(Engine.PointerShape.Arrow, play.host.Pointer);
 
         play.host.Input.SetMouse(camera.WorldToScreenPoint(tile.originalPosition), false);
@@ -127,7 +157,7 @@ public class RowPreviewTests
         area.SlideTile(area.GetTile(0, 1)!, PlayArea.SLIDE_UP, true);
         play.StepFrame();
         Assert.Null(area.hoveredTile);
-        Assert.Equal(Engine.Color4.White, tile.content!.tileSprite!.Color);
+        Assert.Null(Drawn(tile));
     }
 
     [Fact]
@@ -139,14 +169,14 @@ public class RowPreviewTests
         play.host.Input.SetMouse(area.gameCamera!.WorldToScreenPoint(tile.originalPosition), true);
         play.StepFrame();
         Assert.Equal(tile, area.selectedTile);
-        Assert.Equal(PlayArea.ROW_MARK, tile.content!.tileSprite!.Color);
+        Assert.Equal(PlayArea.ROW_MARK, Drawn(tile));
         play.host.Input.SetMouse(area.gameCamera!.WorldToScreenPoint(tile.originalPosition), false);
         play.StepFrame();
         Assert.Null(area.selectedTile);
         Assert.Empty(area.previewRow);
         // A frame on, only the hover mark is on the slot still under the pointer.
         play.StepFrame();
-        Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(t == tile ? PlayArea.HOVER_MARK : Engine.Color4.White, t.content!.tileSprite!.Color));
+        Assert.All(area.tiles.SelectMany(c => c), t => Assert.Equal(t == tile ? PlayArea.HOVER_MARK : null, Drawn(t)));
         Assert.Equal(0, area.movesTaken);
     }
 }

@@ -77,19 +77,8 @@ internal sealed class GameViewFixture : IDisposable
 
     public bool StepUntil(Func<bool> condition, float seconds) => Game.StepUntil(condition, (int)(seconds / GameFixture.Dt));
 
-    /// <summary>Waits until play has begun; a book page shown before the level's first play is read and closed with its next, as a player would.</summary>
-    public void WaitForPlay()
-    {
-        Assert.True(StepUntil(() => Playing || FirstMeetingPage is { PopupEnabled: true }, 15), "play never began");
-        if (FirstMeetingPage is not { } page) return;
-        page.HandleNextPress();
-        Assert.True(StepUntil(() => Playing, 5), "play never began after the level's book page");
-    }
-
-    private bool Playing => Area.playState == PlayArea.PLAYSTATE_IDLE && !Area.paused;
-
-    /// <summary>The book page shown before the level's first play, while it is the open pop-up.</summary>
-    public BookPagePopup? FirstMeetingPage => Game.View!.CurrentPopup is BookPagePopup { unlocking: true } page ? page : null;
+    /// <summary>Waits until play has begun; a book page shown before the level's first play is closed as a player would.</summary>
+    public void WaitForPlay() => Game.WaitForPlay(Area);
 
     /// <summary>A drag from the slot's centre as the headless tool makes it: press, half way, release beyond.</summary>
     public void Drag(int x, int y, int direction, bool positive)

@@ -13,7 +13,8 @@ namespace Pebbins.WindowTests.Book;
 /// <summary>
 /// The book in a real window, as a player uses it: the level's new page before its first play,
 /// then the book opened with the book button during play (the creatures stop), a section paged
-/// through, the music volume dragged and the book closed. Screenshots go to artifacts/playthrough.
+/// through, the music volume dragged and the book closed; and the book opened from the level menu,
+/// which stands still under it. Screenshots go to artifacts/playthrough.
 /// </summary>
 public sealed class BookWindowTests
 {
@@ -101,6 +102,48 @@ public sealed class BookWindowTests
             await Click(game, page, page.closeButton!);
             await game.WaitUntil(() => !area.paused && Current<BasePopup>() == null, 120, "the book to close and play to resume");
             Assert.All(area.walkers, w => Assert.False(w.paused));
+        }, width, height, locale: locale);
+        foreach (var line in lines) _output.WriteLine(line);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "en_GB")]
+    [InlineData(1024, 768, "en_GB")]
+    [InlineData(2560, 1080, "en_GB")]
+    [InlineData(1280, 720, "zh_CN")]
+    public void The_book_opens_from_the_level_menu_which_stands_still_until_it_closes(int width, int height, string locale)
+    {
+        var shape = $"{width}x{height}" + (locale == "en_GB" ? "" : "-" + locale);
+        static LevelMenuView? Menu() => Services.View?.CurrentView as LevelMenuView;
+        var lines = GameWindow.Play(null, async game =>
+        {
+            await game.PassTitle();
+            await game.WaitUntil(() => Menu() is { menuState: LevelMenuState.levelset, bookShowing: true }, 900, "the chapters to take input");
+            var menu = Menu()!;
+            var button = menu.bookButton!;
+            Assert.True(button.SceneObject.ActiveInHierarchy);
+            await game.Frames(30);
+            game.Screenshot($"menu-book-button-{shape}");
+
+            await game.ClickScreen(button.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
+            var contents = await Open<BookContentsPopup>(game);
+            Assert.True(menu.bookOpen);
+            // The menu is the menu already: no button on the contents leads back to it.
+            Assert.False(contents.menuButton!.SceneObject.ActiveSelf);
+            game.Screenshot($"menu-book-contents-{shape}");
+            // The chapters do not move under the book.
+            await game.PressKey(Key.Right);
+            await game.Frames(30);
+            Assert.Equal(0f, menu.levelSetScrollController.horizontalNormalizedPosition, 3);
+
+            await Click(game, contents, contents.Buttons[BookContentsPopup.SECTION_BUTTON + 2]);
+            var section = await Open<BookSectionPopup>(game);
+            Assert.Equal(2, section.sectionNum);
+            await Click(game, section, section.closeButton!);
+            await game.WaitUntil(() => Current<BasePopup>() == null && !menu.bookOpen, 120, "the book to close");
+
+            await game.PressKey(Key.Right);
+            await game.WaitUntil(() => menu.levelSetScrollController.horizontalNormalizedPosition > 0.01f, 120, "the chapters to take the arrow key again");
         }, width, height, locale: locale);
         foreach (var line in lines) _output.WriteLine(line);
     }

@@ -184,16 +184,14 @@ public sealed class GameWindow
     {
         var playArea = await WaitForBoard();
         // A book page shown before the level's first play is read and closed with its next button.
-        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE || FirstMeetingPage is { PopupEnabled: true }, 600, "the level's opening to finish");
-        if (FirstMeetingPage is { } page)
+        await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE || FirstMeeting.OpenPage(Services.View) != null, 600, "the level's opening to finish");
+        if (FirstMeeting.OpenPage(Services.View) is { } page)
         {
             await ClickScreen(ScreenPoint(page.nextButton!, page.SceneObject.Find("BookCamera")!.GetComponent<Camera>()!));
             await WaitUntil(() => playArea.playState == PlayArea.PLAYSTATE_IDLE, 600, "the level's opening to finish after its book page");
         }
         return playArea;
     }
-
-    private static BookPagePopup? FirstMeetingPage => Services.View?.CurrentPopup is BookPagePopup { unlocking: true } page ? page : null;
 
     /// <summary>A slot at its home position at its full size: landed in the opening, or at rest.</summary>
     public static bool IsHome(BaseTile tile) =>
@@ -398,13 +396,22 @@ public sealed class GameWindow
         var width = Host.ScreenWidth;
         var height = Host.ScreenHeight;
         var path = Path.Combine(ArtifactsFolder, name + ".png");
-        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(target);
-        device.Clear(Microsoft.Xna.Framework.Color.Black);
-        _renderer.Draw(Host.DrawList.Passes, width, height);
-        device.SetRenderTarget(null);
-        using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
-        return path;
+        // Over the black clear every pixel is opaque; a read-back of nothing but zeros is the
+        // driver failing, so the frame is drawn again, and past that the window is opened afresh.
+        var pixels = new Microsoft.Xna.Framework.Color[width * height];
+        for (var attempt = 0; attempt < DriverFault.Tries; attempt++)
+        {
+            using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            device.SetRenderTarget(target);
+            device.Clear(Microsoft.Xna.Framework.Color.Black);
+            _renderer.Draw(Host.DrawList.Passes, width, height);
+            device.SetRenderTarget(null);
+            target.GetData(pixels);
+            if (!Array.Exists(pixels, p => p.A != 0)) continue;
+            using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
+            return path;
+        }
+        throw new PictureLostException($"could not save the screenshot '{name}': the graphics driver returned an empty picture {DriverFault.Tries} times");
     }
 
     private void DisposeRenderer()

@@ -60,15 +60,18 @@ public sealed record GulpetKind(
         Ellipse(18, 10, 15, 7.5, Dark, Outline, 2.5) + "\n" +
         Line("M5,12 L3,15 M10,14 L9,18", Outline, 2) + "\n" + Line("M10,7 Q16,4 24,6", "#ffffff", 1.8, 0.3));
 
+    /// <summary>
+    /// Every picture of the kind. The outline parts have rims; a ghost's jaw and feet go without, since
+    /// their rims would show through its see-through body.
+    /// </summary>
     public IEnumerable<PartPicture> Parts()
     {
-        var own = new List<PartPicture> { Body(), Jaw(), MouthInside(), Foot() };
-        own.AddRange(Extras.Select(e => e.Picture).DistinctBy(p => p.Name));
-        foreach (var p in own)
-        {
-            yield return p;
-            yield return p.Ghost();
-        }
+        var outlined = new List<PartPicture> { Body() };
+        outlined.AddRange(Extras.Select(e => e.Picture).DistinctBy(p => p.Name));
+        var inside = MouthInside();
+        return outlined.SelectMany(p => PartRims.WithGhostAndRims(p, rimGhost: true))
+            .Concat(new[] { Jaw(), Foot() }.SelectMany(p => PartRims.WithGhostAndRims(p, rimGhost: false)))
+            .Concat([inside, inside.Ghost()]);
     }
 
     /// <summary>Where the middle of the mouth is, in the body bone's space: where a victim ends up.</summary>

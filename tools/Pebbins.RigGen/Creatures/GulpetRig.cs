@@ -1,3 +1,4 @@
+using Pebbins.RigGen.Parts;
 using System.Numerics;
 using Pebbins.RigGen.Rigging;
 using static Pebbins.Creatures.CreatureAnimationNames;
@@ -73,6 +74,7 @@ public static class GulpetRig
         foreach (var e in kind.Extras) rig.Bone(e.Slot, "body", e.At.X, e.At.Y, e.Rotation);
 
         rig.Slot(SHADOW, "shadow", SHADOW_SHOWN);
+        foreach (var (slot, attachment) in Rimmed(kind)) rig.Slot(slot + RIM_SUFFIX, slot, attachment);
         foreach (var e in kind.Extras.Where(e => e.Behind)) rig.Slot(e.Slot, e.Slot, e.Slot);
         rig.Slot("footBack", "footBack", "foot");
         rig.Slot("footFront", "footFront", "foot");
@@ -93,12 +95,16 @@ public static class GulpetRig
         foreach (var suffix in new[] { "", GHOST_SUFFIX })
         {
             var skin = rig.Skin(kind.Name + suffix);
-            skin.Add("body", "body", $"gulpet_{kind.Name}_body{suffix}");
-            skin.Add("jaw", "jaw", $"gulpet_{kind.Name}_jaw{suffix}");
+            var ghost = suffix.Length > 0;
+            void AddRimmed(string slot, string name, string region, bool rimGhost, float scaleX = 1, float scaleY = 1) =>
+                skin.Add(slot, name, region, scaleX: scaleX, scaleY: scaleY)
+                    .Add(slot + RIM_SUFFIX, name, !ghost || rimGhost ? region + RIM_SUFFIX : "", scaleX: scaleX, scaleY: scaleY);
+            AddRimmed("body", "body", $"gulpet_{kind.Name}_body{suffix}", true);
+            AddRimmed("jaw", "jaw", $"gulpet_{kind.Name}_jaw{suffix}", false);
             skin.Add("inside", "inside", $"gulpet_{kind.Name}_inside{suffix}");
-            skin.Add("footBack", "foot", $"gulpet_{kind.Name}_foot{suffix}", scaleX: 0.9f, scaleY: 0.9f);
-            skin.Add("footFront", "foot", $"gulpet_{kind.Name}_foot{suffix}");
-            foreach (var e in kind.Extras) skin.Add(e.Slot, e.Slot, e.Picture.Name + suffix, scaleX: e.ScaleX, scaleY: Math.Abs(e.ScaleX));
+            AddRimmed("footBack", "foot", $"gulpet_{kind.Name}_foot{suffix}", false, 0.9f, 0.9f);
+            AddRimmed("footFront", "foot", $"gulpet_{kind.Name}_foot{suffix}", false);
+            foreach (var e in kind.Extras) AddRimmed(e.Slot, e.Slot, e.Picture.Name + suffix, true, e.ScaleX, Math.Abs(e.ScaleX));
             foreach (var eye in new[] { "eye", "eye_blink", "eye_happy", "eye_angry", "eye_sad" })
             {
                 var region = (eye == "eye" ? kind.EyeRegion : "gulpet_" + eye) + suffix;
@@ -209,9 +215,16 @@ public static class GulpetRig
         }
     }
 
-    /// <summary>The drawn slots, for fading a ghost.</summary>
+    /// <summary>The drawn slots, rims included, for fading a ghost.</summary>
     private static IEnumerable<string> Drawn(GulpetKind kind) =>
-        kind.Extras.Select(e => e.Slot).Concat(["footBack", "footFront", "body", "eyeBack", "eyeFront", "jaw"]);
+        Rimmed(kind).Select(r => r.Slot + RIM_SUFFIX).Concat(kind.Extras.Select(e => e.Slot)).Concat(["footBack", "footFront", "body", "eyeBack", "eyeFront", "jaw"]);
+
+    /// <summary>
+    /// The slots whose rims, drawn behind the whole creature, edge its silhouette, with their setup
+    /// attachments; each rim hangs on its part's bone.
+    /// </summary>
+    private static IEnumerable<(string Slot, string Attachment)> Rimmed(GulpetKind kind) =>
+        kind.Extras.Select(e => (e.Slot, e.Slot)).Concat([("footBack", "foot"), ("footFront", "foot"), ("body", "body"), ("jaw", "jaw")]);
 
     private static void Eat(Rig rig, GulpetKind kind, EatMove e)
     {

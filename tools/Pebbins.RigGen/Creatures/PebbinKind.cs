@@ -26,14 +26,10 @@ public sealed record PebbinKind(
     public PartPicture Arm() => new($"pebbin_{Name}_arm", $"{Summary}: a little arm, pointing ahead from its shoulder", 20, 14, 16, 7,
         Ellipse(9.5, 7, 7.5, 5, Mid, Outline, 2.5) + "\n" + Line("M5,5.5 Q8,3.5 12,4", "#ffffff", 1.6, 0.4));
 
-    public IEnumerable<PartPicture> Parts()
-    {
-        foreach (var p in new[] { Body(), Foot(), Arm(), Crest })
-        {
-            yield return p;
-            yield return p.Ghost();
-        }
-    }
+    /// <summary>Every picture of the kind; a ghost's limbs go without a rim, which would show through its see-through body.</summary>
+    public IEnumerable<PartPicture> Parts() =>
+        new[] { Body(), Crest }.SelectMany(p => PartRims.WithGhostAndRims(p, rimGhost: true))
+            .Concat(new[] { Foot(), Arm() }.SelectMany(p => PartRims.WithGhostAndRims(p, rimGhost: false)));
 
     /// <summary>Where the body's top is, for the ice cube and the hop's reach.</summary>
     public Vector2 Centre => new(0, (float)(BodyHeight / 2));

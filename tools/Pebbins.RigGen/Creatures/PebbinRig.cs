@@ -1,3 +1,4 @@
+using Pebbins.RigGen.Parts;
 using Pebbins.RigGen.Rigging;
 using static Pebbins.Creatures.CreatureAnimationNames;
 using static Pebbins.Creatures.CreatureSlotNames;
@@ -18,7 +19,10 @@ public static class PebbinRig
     private const float Afloat = -5;
 
     private static readonly string[] Eyes = ["eyeFront", "eyeBack"];
-    private static readonly string[] Drawn = ["armBack", "footBack", "footFront", "crest", "body", "eyeBack", "eyeFront", "mouth", "armFront"];
+    private static readonly string[] Parts = ["armBack", "footBack", "footFront", "crest", "body", "eyeBack", "eyeFront", "mouth", "armFront"];
+    /// <summary>The parts that make the outline; their rims draw behind the whole creature, so together they edge its silhouette.</summary>
+    private static readonly string[] Rimmed = ["armBack", "footBack", "footFront", "crest", "body", "armFront"];
+    private static readonly string[] Drawn = [.. Rimmed.Select(Rim), .. Parts];
     private const string Icy = "#a9dcf5";
 
     public static Rig Build(PebbinKind kind)
@@ -48,7 +52,8 @@ public static class PebbinRig
 
         rig.Slot(SHADOW, "shadow", water ? SHADOW_HIDDEN : SHADOW_SHOWN);
         rig.Slot(MUD, "mud", EMPTY);
-        foreach (var s in Drawn.Take(7)) rig.Slot(s, s, Setup(s));
+        foreach (var s in Rimmed) rig.Slot(Rim(s), s, Setup(s));
+        foreach (var s in Parts.Take(7)) rig.Slot(s, s, Setup(s));
         rig.Slot("mouth", "mouth", "mouth_smile");
         rig.Slot("armFront", "armFront", "arm");
         rig.Slot(WATER, "water", water ? WATER_RING : EMPTY);
@@ -67,12 +72,16 @@ public static class PebbinRig
         {
             var suffix = ghost ? GHOST_SUFFIX : "";
             var skin = rig.Skin(kind.Name + suffix);
-            skin.Add("body", "body", $"pebbin_{kind.Name}_body{suffix}");
-            skin.Add("crest", "crest", $"pebbin_{kind.Name}_crest{suffix}");
-            skin.Add("footBack", "foot", $"pebbin_{kind.Name}_foot{suffix}", scaleX: 0.92f, scaleY: 0.92f);
-            skin.Add("footFront", "foot", $"pebbin_{kind.Name}_foot{suffix}");
-            skin.Add("armFront", "arm", $"pebbin_{kind.Name}_arm{suffix}");
-            skin.Add("armBack", "arm", $"pebbin_{kind.Name}_arm{suffix}", scaleX: -0.9f, scaleY: 0.9f);
+            // A ghost is see-through, so only its body and crest are rimmed: a limb's rim would show through the body.
+            void AddRimmed(string slot, string name, string region, float scaleX = 1, float scaleY = 1) =>
+                skin.Add(slot, name, region, scaleX: scaleX, scaleY: scaleY)
+                    .Add(Rim(slot), name, !ghost || slot is "body" or "crest" ? region + RIM_SUFFIX : "", scaleX: scaleX, scaleY: scaleY);
+            AddRimmed("body", "body", $"pebbin_{kind.Name}_body{suffix}");
+            AddRimmed("crest", "crest", $"pebbin_{kind.Name}_crest{suffix}");
+            AddRimmed("footBack", "foot", $"pebbin_{kind.Name}_foot{suffix}", 0.92f, 0.92f);
+            AddRimmed("footFront", "foot", $"pebbin_{kind.Name}_foot{suffix}");
+            AddRimmed("armFront", "arm", $"pebbin_{kind.Name}_arm{suffix}");
+            AddRimmed("armBack", "arm", $"pebbin_{kind.Name}_arm{suffix}", -0.9f, 0.9f);
             foreach (var eye in new[] { "eye", "eye_blink", "eye_happy", "eye_sad", "eye_wide" })
             {
                 skin.Add("eyeFront", eye, $"pebbin_{eye}{suffix}");
@@ -87,9 +96,11 @@ public static class PebbinRig
         return rig;
     }
 
+    private static string Rim(string slot) => slot + RIM_SUFFIX;
+
     private static string Setup(string slot) => slot switch
     {
-        "armBack" => "arm",
+        "armBack" or "armFront" => "arm",
         "footBack" or "footFront" => "foot",
         "eyeBack" or "eyeFront" => "eye",
         _ => slot,

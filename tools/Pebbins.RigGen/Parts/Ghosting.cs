@@ -19,8 +19,9 @@ public static partial class Ghosting
         r = grey + (r - grey) * 0.35;
         g = grey + (g - grey) * 0.35;
         b = grey + (b - grey) * 0.35;
-        // Dark lines are lifted less than fills, so the ghost keeps its outline on light ground.
-        var lift = 0.25 + 0.4 * (grey / 255);
+        // Dark lines are lifted less than fills, so the ghost keeps its outline on light ground; even
+        // the darkest kind is lifted enough to read as a pale spirit over dark ground.
+        var lift = 0.4 + 0.3 * (grey / 255);
         r += (Spirit.R - r) * lift;
         g += (Spirit.G - g) * lift;
         b += (Spirit.B - b) * lift;

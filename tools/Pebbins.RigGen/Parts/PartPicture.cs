@@ -29,4 +29,29 @@ public sealed record PartPicture(string Name, string Title, double Width, double
             Title = Title + " (ghost: paler and see-through)",
             Body = "<g opacity=\"0.78\">\n" + Ghosting.Recolour(Body) + "\n</g>",
         };
+
+    /// <summary>
+    /// The soft rim drawn behind this part so the creature stands out from any ground: the part's
+    /// shape grown by each ring's radius in pixels (outermost first), blurred a little and filled with
+    /// the ring's colour, with the part itself cut out, so a translucent ghost never shows its own rim.
+    /// </summary>
+    public PartPicture Rim(params (string Colour, double Opacity, double Radius)[] rings)
+    {
+        var pad = Math.Ceiling(rings.Max(r => r.Radius) * 2);
+        var filter = new StringBuilder("<defs><filter id=\"rim\" x=\"-40%\" y=\"-40%\" width=\"180%\" height=\"180%\" color-interpolation-filters=\"sRGB\">");
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var (colour, opacity, radius) = rings[i];
+            filter.Append($"<feMorphology in=\"SourceAlpha\" operator=\"dilate\" radius=\"{Num.F(radius)}\" result=\"grown{i}\"/>");
+            filter.Append($"<feGaussianBlur in=\"grown{i}\" stdDeviation=\"0.9\" result=\"soft{i}\"/>");
+            filter.Append($"<feFlood flood-color=\"{colour}\" flood-opacity=\"{Num.F(opacity)}\"/>");
+            filter.Append($"<feComposite in2=\"soft{i}\" operator=\"in\" result=\"ring{i}\"/>");
+        }
+        filter.Append("<feMerge result=\"rings\">");
+        for (var i = 0; i < rings.Length; i++) filter.Append($"<feMergeNode in=\"ring{i}\"/>");
+        filter.Append("</feMerge><feComposite in=\"rings\" in2=\"SourceAlpha\" operator=\"out\"/></filter></defs>");
+        return new PartPicture(Name + Pebbins.Creatures.CreatureSlotNames.RIM_SUFFIX, Title + " (rim: the soft edge behind it)", Width + 2 * pad, Height + 2 * pad, PivotX + pad, PivotY + pad,
+            filter + "\n" + $"<g transform=\"translate({Num.F(pad)},{Num.F(pad)})\" filter=\"url(#rim)\">\n" + Body + "\n</g>");
+    }
 }
+

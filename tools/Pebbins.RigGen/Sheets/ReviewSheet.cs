@@ -34,6 +34,8 @@ public static class ReviewSheet
         var lineup = Path.Combine(folder, "lineup.png");
         WriteLineup(lineup, rigs.Select(r => SkeletonData.Load(content, CreatureSkeletons.PATH + r.Name)).ToList(), atlases);
         Console.WriteLine(lineup);
+        foreach (var path in GroundsSheet.WriteAll(folder, rigs.Where(r => r.Name != CreatureSkeletons.PORTAL).Select(r => SkeletonData.Load(content, CreatureSkeletons.PATH + r.Name)).ToList(), atlases))
+            Console.WriteLine(path);
     }
 
     /// <summary>
@@ -88,10 +90,10 @@ public static class ReviewSheet
         _ => null,
     };
 
-    private static string StartSkin(SkeletonData data) =>
+    internal static string StartSkin(SkeletonData data) =>
         data.Skins.FirstOrDefault(s => s.Name != Skin.DefaultName && !s.Name.EndsWith(CreatureSlotNames.GHOST_SUFFIX))?.Name ?? Skin.DefaultName;
 
-    private static void Save(SKBitmap bitmap, string path)
+    internal static void Save(SKBitmap bitmap, string path)
     {
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
@@ -151,7 +153,7 @@ public static class ReviewSheet
     }
 
     /// <summary>Every visible attachment, back to front, placed by its bone's world matrix (world units, y up).</summary>
-    private static void Draw(SKCanvas canvas, Skeleton skeleton, AtlasImages atlases, float cx, float cy, bool silhouette = false)
+    internal static void Draw(SKCanvas canvas, Skeleton skeleton, AtlasImages atlases, float cx, float cy, bool silhouette = false)
     {
         const float ppu = 128f;
         var screen = SKMatrix.CreateScaleTranslation(ppu, -ppu, cx, cy);

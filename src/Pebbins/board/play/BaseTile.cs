@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Pebbins.Creatures;
 
@@ -15,6 +16,7 @@ public class BaseTile : Component
 {
     public const string CONTENT_HOLDER_NAME = "TileContentHolder";
     public const string EMPTY_TILE_NAME = "EmptyTile";
+    public const string MARK_NAME = "Mark";
 
     /// <summary>The slot's home position in world space.</summary>
     public Vector3 originalPosition;
@@ -27,6 +29,8 @@ public class BaseTile : Component
     public PickupItem? pickup;
     protected BaseTileContent? _tileContent;
     public SceneObject? tileContentHolder;
+    private SpriteRenderer? _markOutline;
+    private SlotMark? _mark;
     /// <summary>True while all six neighbours are real slots.</summary>
     public bool surrounded = true;
     /// <summary>True only for placeholders.</summary>
@@ -98,7 +102,9 @@ public class BaseTile : Component
 
     public virtual void Setup()
     {
-        if (!empty) tileContentHolder = SceneObject.Find(CONTENT_HOLDER_NAME);
+        if (empty) return;
+        tileContentHolder = SceneObject.Find(CONTENT_HOLDER_NAME);
+        _markOutline = SceneObject.Find(MARK_NAME)?.GetComponent<SpriteRenderer>();
     }
 
     public virtual void FinishSetup() => _tileContent?.FinishSetup();
@@ -133,10 +139,25 @@ public class BaseTile : Component
         _tileContent.Transform.LocalPosition = new Vector3(0, -0.02f * _initialScale, 0);
     }
 
-    /// <summary>Tints the slot's ground with a row mark (<see cref="PlayArea.ROW_MARK"/> and its kin), or back to its own colours.</summary>
-    public void MarkRow(Color4? mark)
+    /// <summary>The mark the slot shows (<see cref="PlayArea.ROW_MARK"/> and its kin), or null.</summary>
+    public SlotMark? mark => _mark;
+
+    /// <summary>The outline drawn round the slot while it is marked; null when the slot has none.</summary>
+    public SpriteRenderer? markOutline => _markOutline;
+
+    /// <summary>Outlines the slot and tints its ground with a mark, or takes the mark off.</summary>
+    public void MarkRow(SlotMark? mark)
     {
-        if (_tileContent?.tileSprite is { } sprite) sprite.Color = mark ?? Color4.White;
+        _mark = mark;
+        if (_tileContent?.tileSprite is { } sprite) sprite.Color = mark?.GroundTint ?? Color4.White;
+        if (_markOutline == null) return;
+        if (mark is not { } shown)
+        {
+            _markOutline.Sprite = null;
+            return;
+        }
+        _markOutline.Sprite = TileSprites.Find(Host, shown.Outline);
+        _markOutline.Color = shown.Colour;
     }
 
     public void HideDirections()

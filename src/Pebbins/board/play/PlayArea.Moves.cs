@@ -40,14 +40,16 @@ public partial class PlayArea
     private BaseTile? _hoveredTile;
     private bool _previewLocked;
 
-    /// <summary>The pressed slot and the row a release would slide: the interface's warm gold.</summary>
-    public static readonly Color4 ROW_MARK = new(1f, 0.84f, 0.36f);
-    /// <summary>The end of the row where the content pushed off comes back round.</summary>
-    public static readonly Color4 WRAP_MARK = new(1f, 0.97f, 0.78f);
-    /// <summary>The slot under a pointer that hovers, no button held.</summary>
-    public static readonly Color4 HOVER_MARK = new(1f, 0.95f, 0.82f);
-    /// <summary>A row that a locked slot keeps from moving.</summary>
-    public static readonly Color4 LOCKED_MARK = new(1f, 0.42f, 0.38f);
+    private static readonly Color4 InterfaceGold = new(1f, 0.8f, 0.3f);
+
+    /// <summary>The pressed slot and the row a release would slide: outlined in the interface's warm gold.</summary>
+    public static readonly SlotMark ROW_MARK = new(InterfaceGold, SlotMark.OUTLINE, 0.3f);
+    /// <summary>The end of the row where the content pushed off comes back round: a broken outline, paler.</summary>
+    public static readonly SlotMark WRAP_MARK = new(new Color4(1f, 0.93f, 0.66f), SlotMark.WRAP_OUTLINE, 0.2f);
+    /// <summary>The slot under a pointer that hovers, no button held: a faint outline.</summary>
+    public static readonly SlotMark HOVER_MARK = new(new Color4(1f, 0.93f, 0.72f, 0.7f), SlotMark.OUTLINE, 0.15f);
+    /// <summary>A row that a locked slot keeps from moving: outlined and tinted red.</summary>
+    public static readonly SlotMark LOCKED_MARK = new(new Color4(1f, 0.3f, 0.25f), SlotMark.OUTLINE, 0.5f);
 
     public BaseTile? selectedTile => _selectedTile;
     public int movesTaken => _movesTaken;

@@ -4,6 +4,8 @@ namespace Pebbins.Creatures;
 public static class CreatureSlotNames
 {
     public const string GHOST_SUFFIX = "_ghost";
+    /// <summary>A part's rim: its slot, on the part's bone, draws behind the whole creature and edges its silhouette.</summary>
+    public const string RIM_SUFFIX = "_rim";
 
     /// <summary>Attachment that draws nothing, for slots switched off by name.</summary>
     public const string EMPTY = "empty";

@@ -4,8 +4,9 @@ using Vantorel.Startup;
 namespace Pebbins.Screens;
 
 /// <summary>
-/// The interface of a screen with a board: the completion pop-up and the book button, and the
-/// book, whose pages are pop-ups of the view manager opened by name ("BookContentsPopup", ...).
+/// The interface of a screen that opens the book (the game view's, with its completion pop-up and
+/// book button, and the level menu's): the book, whose pages are pop-ups of the view manager opened
+/// by name ("BookContentsPopup", ...).
 /// While this controller has the book open it carries the moves between the book's pages (each
 /// with the page-turn sound) and remembers the section and page. Where no book is built in, the
 /// book button opens the plain pause pop-up instead, so a paused level can always be resumed.

@@ -12,8 +12,8 @@ namespace Pebbins.Screens;
 /// The level menu's scene, back to front: the chapter landscapes (sky, far, mid and near strips
 /// that move at their own speeds), the two invisible scroll views that take drags and the wheel,
 /// the chapters' layers (clouds and islands behind, the entries, trees and rocks in front), the
-/// levels' layers the same way, and on top the chapter title, the back button and the message
-/// shown when there is nothing to play. Every layer is a canvas drawn through the menu's camera,
+/// levels' layers the same way, and on top the chapter title, the back and book buttons and the
+/// message shown when there is nothing to play. Every layer is a canvas drawn through the menu's camera,
 /// so each entry's portal (a skeleton in the world) draws just above its own layer.
 /// Entries and decorations are made for the catalogue when the menu sets up: one per level.
 /// </summary>
@@ -137,19 +137,10 @@ public static class LevelMenuScene
                 new UINode("ChapterTitle") { RectTransform.Between(new(0.12f, 0.14f), new(0.88f, 0.58f)), Text("", 31, INK) },
             },
         }.Build(ui);
-        new UINode(BACK_BUTTON, active: false)
-        {
-            RectTransform.At(new(0f, 1f), new(92, 92), new(70, -70)),
-            Picture(host, "menu_button_back"),
-            new VantorUIButton(),
-        }.Build(ui);
-        // The book's button stays hidden until the book is in the game.
-        new UINode(BOOK_BUTTON, active: false)
-        {
-            RectTransform.At(new(1f, 1f), new(92, 92), new(-70, -70)),
-            new UIImage { Color = LIGHT_INK },
-            new VantorUIButton(),
-        }.Build(ui);
+        CornerButton(host, BACK_BUTTON, "menu_button_back", new(0f, 1f), new(70, -70)).Build(ui);
+        // Shown while the menu takes input: the book, and on its contents page the settings.
+        CornerButton(host, BOOK_BUTTON, "menu_button_book", new(1f, 1f), new(-70, -70)).Build(ui);
+        ui.AddComponent<BaseUIController>();
         new UINode("EmptyMessage", active: false)
         {
             RectTransform.Between(new(0.1f, 0.35f), new(0.9f, 0.65f)),
@@ -352,6 +343,14 @@ public static class LevelMenuScene
     }
 
     // ---- pieces ----
+
+    /// <summary>A round button in a corner, hidden until the menu shows it; its picture takes the presses.</summary>
+    private static UINode CornerButton(EngineHost host, string name, string picture, Vector2 corner, Vector2 offset)
+    {
+        var image = Picture(host, picture);
+        image.RaycastTarget = true;
+        return new UINode(name, active: false) { RectTransform.At(corner, new(92, 92), offset), image, new VantorUIButton() };
+    }
 
     /// <summary>A picture of the menu atlas filling its rectangle; it takes no presses.</summary>
     public static UIImage Picture(EngineHost host, string name, Color4? tint = null) =>

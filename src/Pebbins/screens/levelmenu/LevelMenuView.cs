@@ -17,8 +17,10 @@ namespace Pebbins.Screens;
 /// closed portal; an open one glows, and a level shows its stars. Coming back after a win the
 /// menu scrolls by itself to what just opened and plays its unlock before it takes input.
 /// Drags and the wheel scroll a row, the arrow keys step from entry to entry, Enter opens the
-/// entry in the middle, and Escape (or the back button) leaves a chapter's levels.
-/// Choosing an open level stores it with the level handler and asks for "GameView".
+/// entry in the middle, and Escape (or the back button) leaves a chapter's levels. While the menu
+/// takes input its book button opens the book (the settings are on its contents page); the menu
+/// stands still until the book closes. Choosing an open level stores it with the level handler
+/// and asks for "GameView".
 /// </summary>
 [GalleryScreen]
 public class LevelMenuView : BaseView
@@ -61,6 +63,8 @@ public class LevelMenuView : BaseView
     private Camera _camera = null!;
     private SceneObject _portals = null!;
     private VantorUIButton? _backButton;
+    private VantorUIButton? _bookButton;
+    private BaseUIController? _bookUI;
 
     public static void BuildScene() => LevelMenuScene.BuildScene();
 
@@ -68,6 +72,9 @@ public class LevelMenuView : BaseView
     public int selectedLevelSet => _selectedLevelSet;
     public int selectedLevel => _selectedLevel;
     public bool bookShowing => _bookShowing;
+    public VantorUIButton? bookButton => _bookButton;
+    /// <summary>Whether the book opened from the menu is open or opening.</summary>
+    public bool bookOpen => _bookUI is { bookOpen: true };
     public bool levelSetsOpened => _levelSetsOpened;
     public IReadOnlyList<LevelMenuLevelSetButton> levelSetButtons => _levelSetButtons;
     public IReadOnlyList<LevelMenuLevelButton> levelButtons => _levelButtons;
@@ -101,6 +108,12 @@ public class LevelMenuView : BaseView
         _backButton = SceneObject.Find(LevelMenuScene.UI_CANVAS + "/" + LevelMenuScene.BACK_BUTTON)?.GetComponent<VantorUIButton>();
         _backButton?.Setup();
         _backButton?.AddButtonPressedHandler(LevelBackPressed);
+        var ui = SceneObject.Find(LevelMenuScene.UI_CANVAS)!;
+        _bookButton = ui.Find(LevelMenuScene.BOOK_BUTTON)?.GetComponent<VantorUIButton>();
+        _bookButton?.Setup();
+        _bookButton?.AddButtonPressedHandler(BookPressed);
+        _bookUI = ui.GetComponent<BaseUIController>();
+        if (_bookUI != null) _bookUI.bookClosed += BookClosed;
         _levelSetScrollController.scrollRect.OnValueChanged += _ => LevelSetScrollValueChanged();
         _levelScrollController.scrollRect.OnValueChanged += _ => LevelScrollValueChanged();
         ShowList(_levelSetScrollAreas, false);
@@ -566,6 +579,7 @@ public class LevelMenuView : BaseView
 
     protected override void OnDestroyed()
     {
+        if (_bookUI != null) _bookUI.bookClosed -= BookClosed;
         Subscribe(false);
         Host.ScreenResized -= OnScreenResized;
     }
@@ -583,9 +597,33 @@ public class LevelMenuView : BaseView
         foreach (var portal in portals) portal?.SceneObject.SetActive(show);
     }
 
-    private void ShowBook() => _bookShowing = true;
+    private void ShowBook()
+    {
+        _bookShowing = true;
+        _bookButton?.SceneObject.SetActive(true);
+    }
 
-    private void HideBook() => _bookShowing = false;
+    private void HideBook()
+    {
+        _bookShowing = false;
+        _bookButton?.SceneObject.SetActive(false);
+    }
+
+    // ---- the book ----
+
+    /// <summary>The book button: the book's contents over the menu, which stands still until it closes.</summary>
+    public void BookPressed()
+    {
+        if (!_bookShowing || bookOpen || _bookUI == null) return;
+        if (_menuState is not (LevelMenuState.levelset or LevelMenuState.level)) return;
+        if (_bookUI.BookButtonPressed()) LockControllers();
+    }
+
+    private void BookClosed()
+    {
+        if (_menuState == LevelMenuState.levelset) _levelSetScrollController.locked = false;
+        else if (_menuState == LevelMenuState.level) _levelScrollController.locked = false;
+    }
 
     private LevelMenuLevelSetButton? SetButton(int index) => _levelSetButtons.FirstOrDefault(b => b.index == index);
 
