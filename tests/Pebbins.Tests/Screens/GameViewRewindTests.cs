@@ -48,14 +48,8 @@ public sealed class GameViewRewindTests
             Assert.True(condition(), "what the script waits for never came");
         }
 
-        public void WaitForPlay()
-        {
-            Until(() => Playing || Game.FirstMeetingPage is { PopupEnabled: true });
-            if (Game.FirstMeetingPage is { } page) page.HandleNextPress();
-            Until(() => Playing);
-        }
-
-        private bool Playing => Area.playState == PlayArea.PLAYSTATE_IDLE && !Area.paused;
+        /// <summary>Until play has begun, the level's first book page read and closed as a player would.</summary>
+        public void WaitForPlay() => Until(() => FirstMeeting.PlayBegun(Game.Game.View, Area));
 
         /// <summary>A drag on the slot; answers the frame its press is read on.</summary>
         public long Drag(MoveData move)
