@@ -53,8 +53,10 @@ public sealed class LevelBootTests : IDisposable
         Assert.All(area.tiles.SelectMany(c => c), t => Assert.NotNull(t.content));
         var xs = area.tiles.SelectMany(c => c).Select(t => t.originalPosition.X).ToList();
         Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 4);
-        // 7 x 6 on a 16:9 view: the height decides, 4.75 / (2.5 x 0.97 + 0.485 + 0.6).
-        Assert.Equal(4.75f / 3.51f, area.playareaScale, 4);
+        // 7 x 6 on a 16:9 view: the height would allow 4.75 / (2.5 x 0.97 + 0.485 + 0.6), but the board
+        // spans the width and its top left slot would reach under the move counter, so it is framed a
+        // little smaller (BoardFramingTests checks the framing itself).
+        Assert.InRange(area.playareaScale, 0.85f * 4.75f / 3.51f, 0.98f * 4.75f / 3.51f);
         Assert.Equal(GroundType.magma, area.tiles[5][5].content!.groundType);
         Assert.Equal(new[] { "Background", "Tiles", "Marks", "Items", "Walkers", "Effects", "UI", "UIWalkers", "Popup" }, _host.SortingLayers.Names);
         // Play has begun: the only texts are the move counter's, with the level's three limits, and the play speed.

@@ -218,4 +218,29 @@ public sealed class BookPopupTests : IDisposable
         OpenBook().HandleMenuPress();
         Assert.True(game.StepUntil(() => game.Game.View!.CurrentViewName == GameView.LEVEL_MENU_VIEW, 5));
     }
+
+    [Theory]
+    [InlineData("en_GB")]
+    [InlineData("zh_CN")]
+    [InlineData("zh_TW")]
+    [InlineData("fr_FR")]
+    [InlineData("fr_CA")]
+    public void The_keys_panel_lists_every_key_each_text_on_one_line_inside_its_place_in_every_language(string locale)
+    {
+        Open();
+        var cms = Services.CMS!;
+        if (locale != "en_GB") cms.SetLanguage(locale);
+        var contents = OpenBook();
+        var panel = contents.SceneObject.Find(BookContentsPopup.CONTROLS_PATH)!;
+        var texts = panel.GetComponentsInChildren<UIText>().ToList();
+        // A title, then what to press and what it does for each key.
+        Assert.Equal(1 + 2 * BookScenes.CONTROLS.Length, texts.Count);
+        foreach (var text in texts)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text.Text) || text.Text.StartsWith(Vantorel.CMS.MISSING_TEXT_PREFIX), $"{text.SceneObject.Name}: '{text.Text}'");
+            var width = text.SceneObject.GetComponent<RectTransform>()!.CanvasRect.Width;
+            Assert.True(text.LineCount == 1 && text.PreferredSize.X <= width,
+                $"{locale}: '{text.Text}' takes {text.LineCount} lines and {text.PreferredSize.X:0} units in a place {width:0} wide");
+        }
+    }
 }

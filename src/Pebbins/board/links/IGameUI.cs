@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Pebbins.Templates;
 
@@ -18,6 +19,15 @@ public interface IGameUI
     void BookButtonOn();
     void BookButtonOff();
     void Clear();
+
+    /// <summary>
+    /// Screen pixels the interface covers from the view's top left corner (width, height), which the
+    /// board keeps clear of; none by default.
+    /// </summary>
+    Vector2 coveredTopLeft => Vector2.Zero;
+
+    /// <summary>Screen pixels the interface covers from the view's top right corner (width, height).</summary>
+    Vector2 coveredTopRight => Vector2.Zero;
 
     /// <summary>The move display's count.</summary>
     int moves { set; }

@@ -26,6 +26,8 @@ public partial class PlayArea : Component
     public const float MAX_TILE_SCALE = 1.5f;
     /// <summary>How far a slot's picture reaches below its centre, in slot sizes (the ground's side face).</summary>
     public const float TILE_REACH_BELOW = 0.6f;
+    /// <summary>How far a slot's picture reaches above its centre, and to either side, in slot sizes.</summary>
+    public const float TILE_REACH_ABOVE = 0.46f, TILE_HALF_WIDTH = 0.5f;
 
     /// <summary>Slots by column, then row: _tiles[x][y].</summary>
     protected readonly List<List<BaseTile>> _tiles = new();
@@ -86,7 +88,8 @@ public partial class PlayArea : Component
     /// <summary>
     /// Slot size: the board's larger side fills 95% of the view's width, never above 1.5. On a view
     /// wider than tall that alone would push the lower rows off screen, so the board's lower half
-    /// (odd columns hang half a row lower) must also fit into 95% of the view's lower half.
+    /// (odd columns hang half a row lower) must also fit into 95% of the view's lower half. The board
+    /// then shrinks, if it must, until no slot reaches under the interface in the top corners.
     /// </summary>
     public virtual void SetPlayAreaScale()
     {
@@ -102,6 +105,41 @@ public partial class PlayArea : Component
         var n = Math.Max(columns, rows);
         var lowerHalf = (rows - 1) * ROW_SPACING / 2f + (columns > 1 ? ROW_SPACING / 2f : 0f) + TILE_REACH_BELOW;
         _playareaScale = MathF.Min(MathF.Min(w * 0.95f / n, h / 2f * 0.95f / lowerHalf), MAX_TILE_SCALE);
+        if (_uiController == null || Host.ScreenHeight <= 0) return;
+        var worldPerPixel = h / Host.ScreenHeight;
+        _playareaScale = MathF.Min(_playareaScale, MathF.Min(
+            ScaleClearOf(_uiController.coveredTopLeft * worldPerPixel, w, h, left: true),
+            ScaleClearOf(_uiController.coveredTopRight * worldPerPixel, w, h, left: false)));
+    }
+
+    /// <summary>
+    /// The largest slot size at which no slot reaches under a panel in a top corner of the view
+    /// (cover: its width and height in world units). Every slot's reach grows with the size from
+    /// the board's centre, so a slot keeps clear of the panel beside it up to one size and below it
+    /// up to another; the larger of the two is that slot's limit.
+    /// </summary>
+    private float ScaleClearOf(Vector2 cover, float w, float h, bool left)
+    {
+        if (cover.X <= 0 || cover.Y <= 0 || _levelData == null) return float.MaxValue;
+        var centre = gameCamera?.Transform.Position ?? Vector3.Zero;
+        var besideX = w / 2f - cover.X;
+        var belowY = centre.Y + h / 2f - cover.Y - _yOffset;
+        // A panel reaching past the view's middle cannot be cleared by shrinking; the board keeps its size.
+        if (besideX <= 0 || belowY <= 0) return float.MaxValue;
+        var columns = _levelData.columns;
+        var rows = _levelData.rows;
+        var limit = float.MaxValue;
+        for (var i = 0; i < columns; i++)
+        for (var j = 0; j < rows; j++)
+        {
+            var x = COLUMN_SPACING * (i - (columns - 1) / 2f);
+            var y = ROW_SPACING * (j - (rows - 1) / 2f) - (i % 2 == 1 ? ROW_SPACING / 2f : 0f);
+            var towards = (left ? -x : x) + TILE_HALF_WIDTH;
+            var up = y + TILE_REACH_ABOVE;
+            if (towards <= 0 || up <= 0) continue;
+            limit = MathF.Min(limit, MathF.Max(besideX / towards, belowY / up));
+        }
+        return limit;
     }
 
     /// <summary>Builds every slot of the level, centred on the view, and their neighbour lists.</summary>

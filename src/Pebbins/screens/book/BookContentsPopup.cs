@@ -8,7 +8,7 @@ using Vantorel.UI;
 namespace Pebbins.Screens;
 
 /// <summary>
-/// The book's contents page, which is also the settings: a button per section, the music and
+/// The book's contents page, which is also the settings: a button per section, the keys, the music and
 /// effects volumes (heard at once while dragged, written to the profile when released), the
 /// privacy, support and social pages (each only when its address is configured) and, where
 /// something answers <see cref="menuPress"/> (the game view), the way back to the level menu.
@@ -19,6 +19,8 @@ public class BookContentsPopup : BaseBookPopup
     public const string CONTENT_PATH = BOOK_NAME + "/Content/PageContent/";
     public const string TITLE_TEXT_PATH = CONTENT_PATH + "TitleArea/TitleText";
     public const string SECTIONS_PATH = CONTENT_PATH + "Sections";
+    public const string CONTROLS_NAME = "Controls";
+    public const string CONTROLS_PATH = CONTENT_PATH + CONTROLS_NAME;
     public const string MUSIC_SLIDER_PATH = CONTENT_PATH + "MusicSlider/Slider";
     public const string SFX_SLIDER_PATH = CONTENT_PATH + "SoundSlider/Slider";
     public const string MENU_BUTTON = "MenuButton";

@@ -105,16 +105,17 @@ public static class BookScenes
     public static BookContentsPopup BuildContents()
     {
         var popup = new BookContentsPopup();
-        var sections = new UINode("Sections") { RectTransform.Between(new Vector2(0.06f, 0.1f), new Vector2(0.46f, 0.74f)) };
+        var sections = new UINode("Sections") { RectTransform.Between(new Vector2(0.06f, 0.5f), new Vector2(0.46f, 0.83f)) };
         for (var i = 0; i < 3; i++)
-            sections.Add(BookArt.WideButton(BookContentsPopup.SECTION_BUTTON + i, RectTransform.At(new Vector2(0.5f, 0.83f - i * 0.33f), new Vector2(420, 110)), 38));
+            sections.Add(BookArt.WideButton(BookContentsPopup.SECTION_BUTTON + i, RectTransform.At(new Vector2(0.5f, 1f - i * 0.5f), new Vector2(400, 78)), 34));
         BuildFrame(popup, spread: true,
             new UINode("TitleArea")
             {
-                RectTransform.Between(new Vector2(0.04f, 0.78f), new Vector2(0.48f, 0.95f)),
-                BookArt.Text("TitleText", RectTransform.Fill(), 48, bold: true),
+                RectTransform.Between(new Vector2(0.04f, 0.84f), new Vector2(0.48f, 0.96f)),
+                BookArt.Text("TitleText", RectTransform.Fill(), 46, bold: true),
             },
             sections,
+            ControlsPanel(),
             VolumeRow("MusicSlider", "menu_music_volume", BookContentsPopup.MUSIC_DOWN_BUTTON, BookContentsPopup.MUSIC_UP_BUTTON, 245),
             VolumeRow("SoundSlider", "menu_sfx_volume", BookContentsPopup.SFX_DOWN_BUTTON, BookContentsPopup.SFX_UP_BUTTON, 70),
             LinkButton(BookContentsPopup.PRIVACY_BUTTON, "menu_privacy_button", new Vector2(RIGHT_PAGE - 130, -95)),
@@ -122,6 +123,33 @@ public static class BookScenes
             BookArt.RoundButton(BookContentsPopup.SOCIAL_BUTTON, BookArt.ATLAS_NAME, BookArt.SOCIAL_ICON, new Vector2(0.5f, 0.5f), new Vector2(RIGHT_PAGE - 130, -265), 100, new Color4(0.62f, 0.85f, 1f)),
             BookArt.RoundButton(BookContentsPopup.MENU_BUTTON, InGameArt.ATLAS_NAME, "icon_menu", new Vector2(0.5f, 0.5f), new Vector2(RIGHT_PAGE + 130, -265), 100, GameViewScene.PAUSE_TINT));
         return popup;
+    }
+
+    /// <summary>The keys the contents page lists, in order; each row's copy is book_controls_NAME_keys and book_controls_NAME.</summary>
+    public static readonly string[] CONTROLS = ["restart", "pause", "back", "fullscreen", "fastforward", "rewind", "buttons"];
+
+    /// <summary>The keys, under a title: a row for each, what to press on the left, what it does on the right.</summary>
+    private static UINode ControlsPanel()
+    {
+        const float rowsTop = 0.84f, rowsBottom = 0.04f;
+        var row = (rowsTop - rowsBottom) / CONTROLS.Length;
+        var panel = new UINode(BookContentsPopup.CONTROLS_NAME)
+        {
+            RectTransform.Between(new Vector2(0.045f, 0.04f), new Vector2(0.475f, 0.47f)),
+            new UINode("Frame") { RectTransform.Fill(), BookArt.Image(BookArt.SLOT_FRAME, sliced: true, border: 24) },
+            Localised("Title", RectTransform.Between(new Vector2(0, rowsTop), new Vector2(1, 0.98f)), "book_controls_title", 30, bold: true),
+        };
+        for (var i = 0; i < CONTROLS.Length; i++)
+        {
+            var top = rowsTop - i * row;
+            panel.Add(new UINode(CONTROLS[i])
+            {
+                RectTransform.Between(new Vector2(0.03f, top - row), new Vector2(0.97f, top)),
+                Localised("Keys", RectTransform.Between(Vector2.Zero, new Vector2(0.5f, 1)), $"book_controls_{CONTROLS[i]}_keys", 22, bold: true, TextAnchor.MiddleRight),
+                Localised("Action", RectTransform.Between(new Vector2(0.55f, 0), Vector2.One), $"book_controls_{CONTROLS[i]}", 22, bold: false, TextAnchor.MiddleLeft),
+            });
+        }
+        return panel;
     }
 
     /// <summary>A titled volume: minus, the slider, plus.</summary>

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 using Pebbins.Board;
 using Pebbins.Templates;
 using Vantorel.UI;
@@ -29,6 +31,10 @@ public class GameUIController : BaseUIController, IGameUI
     }
 
     public void InitPopups(TileConfigData data, Template baseTilePrefab) => completePopup?.InitPopup(data, baseTilePrefab);
+
+    public Vector2 coveredTopLeft => GameViewScene.TOP_LEFT_COVER * UISystem.For(Host).ScreenPixelsPerUnit(SceneObject);
+
+    public Vector2 coveredTopRight => GameViewScene.TOP_RIGHT_COVER * UISystem.For(Host).ScreenPixelsPerUnit(SceneObject);
 
     public void InitUI(int oneStarMoves, int twoStarMoves, int threeStarMoves)
     {

@@ -20,6 +20,13 @@ public static class GameViewScene
     public static readonly Vector2 REFERENCE_RESOLUTION = new(1280, 720);
     public const float MARGIN = 20f;
     public const float BUTTON_SIZE = 84f;
+    public const float MOVE_DISPLAY_WIDTH = 330f, MOVE_DISPLAY_HEIGHT = 120f;
+    /// <summary>Canvas units the board keeps between itself and the interface in the top corners.</summary>
+    public const float BOARD_GAP = 8f;
+    /// <summary>What the move counter covers from the top left corner, in canvas units.</summary>
+    public static readonly Vector2 TOP_LEFT_COVER = new(MARGIN + MOVE_DISPLAY_WIDTH + BOARD_GAP, MARGIN + MOVE_DISPLAY_HEIGHT + BOARD_GAP);
+    /// <summary>What fast-forward, restart and pause cover from the top right corner (the speed is written under its button).</summary>
+    public static readonly Vector2 TOP_RIGHT_COVER = new(3 * (MARGIN + BUTTON_SIZE) + BOARD_GAP, MARGIN + BUTTON_SIZE * 1.5f + BOARD_GAP);
     public static readonly Color4 RESTART_TINT = new(1f, 0.78f, 0.45f);
     public static readonly Color4 PAUSE_TINT = new(0.62f, 0.85f, 1f);
     public static readonly Color4 BOOK_TINT = new(1f, 1f, 1f);
@@ -95,7 +102,7 @@ public static class GameViewScene
     /// <summary>The plate top left: the count, and the three limits with their stars (three-star first).</summary>
     private static UINode MoveDisplay(Action<GameMoveDisplay> made)
     {
-        const float width = 330, height = 120, star = 46;
+        const float width = MOVE_DISPLAY_WIDTH, height = MOVE_DISPLAY_HEIGHT, star = 46;
         var stars = new UINode("Stars") { RectTransform.Fill() };
         var boxes = new UINode("MoveCount") { RectTransform.Fill() };
         for (var i = 0; i < 3; i++)
