@@ -65,6 +65,9 @@ public partial class PlayArea
     private int _replayCut;
     private IGameUI? _heldUI;
 
+    /// <summary>The interface over the board, also while a replay leaves it alone: the board keeps clear of its panels.</summary>
+    private IGameUI? interfaceInView => _uiController ?? _heldUI;
+
     /// <summary>The last slide is forgotten and the level set up again; the interface stays as it is, not shown and hidden again along the way.</summary>
     private bool BeginReplay()
     {

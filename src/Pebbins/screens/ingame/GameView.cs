@@ -3,6 +3,7 @@ using Engine.UI;
 using Pebbins.Analytics;
 using Pebbins.Board;
 using Pebbins.Framework.Gallery;
+using Vantorel.Framework;
 using Vantorel.Framework.View;
 using Vantorel.Save;
 using Vantorel.Startup;
@@ -47,7 +48,7 @@ public class GameView : BaseView
     protected PlayArea? _playArea;
     protected GameUIController? _uiController;
     protected RatingController? _ratingController;
-    private bool _subscribed;
+    private EventLinks? _links;
     private FadingGroup? _rewindGroup;
 
     /// <summary>Seed of the play's random source: every level of this view starts its play from it.</summary>
@@ -143,30 +144,20 @@ public class GameView : BaseView
         if (_playArea != null) _playArea.OnSetupComplete -= SetupComplete;
     }
 
-    private void Subscribe(bool on)
+    /// <summary>The pop-ups' choices and the book's closing, heard while the view is shown.</summary>
+    private void Subscribe(bool on) => (_links ??= Links()).Set(on);
+
+    private EventLinks Links()
     {
-        if (on == _subscribed) return;
-        _subscribed = on;
-        if (on)
-        {
-            CompletePopup.nextPress += CompletePopupNextPress;
-            CompletePopup.replayPress += CompletePopupReplayPress;
-            CompletePopup.menuPress += CompletePopupMenuPress;
-            PausePopup.restartPress += HandleRestart;
-            PausePopup.menuPress += BookContentsPopupMenuPress;
-            BookContentsPopup.menuPress += BookContentsPopupMenuPress;
-            if (_uiController != null) _uiController.bookClosed += BookClosed;
-        }
-        else
-        {
-            CompletePopup.nextPress -= CompletePopupNextPress;
-            CompletePopup.replayPress -= CompletePopupReplayPress;
-            CompletePopup.menuPress -= CompletePopupMenuPress;
-            PausePopup.restartPress -= HandleRestart;
-            PausePopup.menuPress -= BookContentsPopupMenuPress;
-            BookContentsPopup.menuPress -= BookContentsPopupMenuPress;
-            if (_uiController != null) _uiController.bookClosed -= BookClosed;
-        }
+        var links = new EventLinks()
+            .Add<Action>(h => CompletePopup.nextPress += h, h => CompletePopup.nextPress -= h, CompletePopupNextPress)
+            .Add<Action>(h => CompletePopup.replayPress += h, h => CompletePopup.replayPress -= h, CompletePopupReplayPress)
+            .Add<Action>(h => CompletePopup.menuPress += h, h => CompletePopup.menuPress -= h, CompletePopupMenuPress)
+            .Add<Action>(h => PausePopup.restartPress += h, h => PausePopup.restartPress -= h, HandleRestart)
+            .Add<Action>(h => PausePopup.menuPress += h, h => PausePopup.menuPress -= h, BookContentsPopupMenuPress)
+            .Add<Action>(h => BookContentsPopup.menuPress += h, h => BookContentsPopup.menuPress -= h, BookContentsPopupMenuPress);
+        if (_uiController is { } ui) links.Add<Action>(h => ui.bookClosed += h, h => ui.bookClosed -= h, BookClosed);
+        return links;
     }
 
     private void BookClosed() => _playArea?.BookClosed();
