@@ -333,7 +333,7 @@ public sealed class AudioMixer : IDisposable
         var dg = start == target ? 0f : (target - start) / ramp.FrameLength;
         var g0 = start == target ? target : start + dg * (ramp.BlockStart + 1);
 
-        if (clip.IsStreamed) return MixStreamed(source, clip, at, frames, g0, dg);
+        if (clip.IsStreamed) return MixStreamed(source, clip, at, frames, step, g0, dg);
 
         var i = at;
         while (i < frames)
@@ -364,29 +364,53 @@ public sealed class AudioMixer : IDisposable
         return true;
     }
 
-    /// <summary>Adds a streamed clip at its own speed; frames its stream has not decoded yet are silent, and time goes on.</summary>
-    private bool MixStreamed(AudioSource source, AudioClip clip, int at, int frames, float g0, float dg)
+    /// <summary>
+    /// Adds a streamed clip at the source's pitch; frames its stream has not decoded yet are silent,
+    /// and time goes on. A loop reads on past the clip's end, where the stream holds its start again.
+    /// </summary>
+    private bool MixStreamed(AudioSource source, AudioClip clip, int at, int frames, double step, float g0, float dg)
     {
         var stream = source.Stream ??= new ClipStream();
         var length = clip.FrameCount;
-        var pos = (long)source.Position;
+        var channels = clip.Channels;
+        var loop = source.Loop;
+        // Frames one read can take: the read buffer holds a block of stereo frames.
+        var capacity = _streamed.Length / channels;
+        var pos = source.Position;
         var i = at;
         while (i < frames)
         {
             if (pos >= length)
             {
-                if (!source.Loop) { source.Position = 0; return false; }
+                if (!loop) { source.Position = 0; return false; }
                 pos %= length;
             }
-            var run = (int)Math.Min(frames - i, length - pos);
-            var ready = stream.Read(clip, pos, _streamed.AsSpan(0, run * clip.Channels));
-            if (ready > 0)
+            var first = (long)pos;
+            var run = frames - i;
+            // Without a loop, output frames until the read position passes the clip's end.
+            if (!loop) run = (int)Math.Min(run, Math.Max(1, Math.Ceiling((length - pos) / step)));
+            var gain = g0 + dg * i;
+            var into = _block.AsSpan(i * 2, run * 2);
+            if (step == 1.0 && pos == first)
             {
-                var into = _block.AsSpan(i * 2, ready * 2);
-                if (clip.Channels == 1) CopyMono(_streamed.AsSpan(0, ready), into, g0 + dg * i, dg);
-                else CopyStereo(_streamed.AsSpan(0, ready * 2), into, g0 + dg * i, dg);
+                var ready = stream.Read(clip, loop, first, _streamed.AsSpan(0, run * channels));
+                if (channels == 1) CopyMono(_streamed.AsSpan(0, ready), into[..(ready * 2)], gain, dg);
+                else CopyStereo(_streamed.AsSpan(0, ready * 2), into[..(ready * 2)], gain, dg);
             }
-            pos += run;
+            else
+            {
+                // Every frame from the first position to the one after the last, within one read.
+                if (step > 0) run = (int)Math.Min(run, Math.Max(1, (capacity - 2) / step));
+                into = into[..(run * 2)];
+                var wanted = (int)((long)(pos + step * (run - 1)) - first + 2);
+                if (!loop) wanted = (int)Math.Min(wanted, length - first);
+                var ready = stream.Read(clip, loop, first, _streamed.AsSpan(0, wanted * channels));
+                var offset = pos - first;
+                // Output frames past what was ready stay silent; the last frame of the clip holds its sample.
+                var heard = ready >= wanted ? run : ready <= 0 ? 0 : (int)Math.Min(run, Math.Ceiling((ready - offset) / step));
+                if (heard > 0) Interpolate(_streamed, channels, ready, false, offset, step, into[..(heard * 2)], gain, dg);
+            }
+            pos += step * run;
             i += run;
         }
         source.Position = pos;

@@ -6,7 +6,8 @@ namespace Engine;
 /// </summary>
 public sealed class ContentStore
 {
-    private readonly Dictionary<string, TextureAtlas> _atlases = new();
+    // Keyed by variant and name as they are: pictures are looked up in play, so no key is built.
+    private readonly Dictionary<(string Variant, string Name), TextureAtlas> _atlases = new();
 
     public ContentStore(string root) => Root = Path.GetFullPath(root);
 
@@ -50,7 +51,7 @@ public sealed class ContentStore
     /// <summary>Loads (once) the atlas "Atlases/{variant}/{name}.json"; null when it is missing.</summary>
     public TextureAtlas? LoadAtlas(string name, string variant = "1x")
     {
-        var key = variant + "/" + name;
+        var key = (variant, name);
         if (_atlases.TryGetValue(key, out var cached)) return cached;
         var folder = $"Resources/Atlases/{variant}";
         var file = FullPath($"{folder}/{name}.json");
@@ -60,5 +61,5 @@ public sealed class ContentStore
         return atlas;
     }
 
-    public void UnloadAtlas(string name, string variant = "1x") => _atlases.Remove(variant + "/" + name);
+    public void UnloadAtlas(string name, string variant = "1x") => _atlases.Remove((variant, name));
 }

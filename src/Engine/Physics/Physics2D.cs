@@ -13,17 +13,19 @@ public readonly struct Physics2D
     public Collider? OverlapPoint(Vector2 world)
     {
         Collider? hit = null;
-        foreach (var c in _host.AllComponents)
-            if (c is Collider col && col.IsActiveAndEnabled && col.OverlapPoint(world)) hit = col;
+        var all = _host.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Collider col && col.IsActiveAndEnabled && col.OverlapPoint(world)) hit = col;
         return hit;
     }
 
-    /// <summary>Every live collider containing the point, in creation order.</summary>
-    public List<Collider> OverlapPointAll(Vector2 world)
+    /// <summary>Fills results (cleared first) with every live collider containing the point, in creation order.</summary>
+    public void OverlapPointAll(Vector2 world, List<Collider> results)
     {
-        var list = new List<Collider>();
-        foreach (var c in _host.AllComponents)
-            if (c is Collider col && col.IsActiveAndEnabled && col.OverlapPoint(world)) list.Add(col);
-        return list;
+        results.Clear();
+        // By index: a foreach over the read-only list would box its enumerator.
+        var all = _host.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Collider col && col.IsActiveAndEnabled && col.OverlapPoint(world)) results.Add(col);
     }
 }

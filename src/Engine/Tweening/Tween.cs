@@ -123,7 +123,8 @@ public abstract class Tween
     {
         if (loops == 0 || loops < -1)
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops must be 1 or more, or -1 for endless");
-        if (!Enum.IsDefined(loopType)) throw new ArgumentOutOfRangeException(nameof(loopType), loopType, "unknown loop type");
+        // A range check: Enum.IsDefined rebuilds its name table whenever a collection drops the type's cache.
+        if (loopType is < LoopType.Restart or > LoopType.Incremental) throw new ArgumentOutOfRangeException(nameof(loopType), loopType, "unknown loop type");
         EnsureLayoutEditable("loops");
         CheckLoopType(loopType);
         _loops = loops;
@@ -132,7 +133,7 @@ public abstract class Tween
 
     internal void SetEaseCore(Ease ease)
     {
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
+        if (ease is < Ease.Linear or > Ease.InOutBounce) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
         _ease = ease;
         _curve = null;
         _easeFunction = null;

@@ -80,7 +80,20 @@ public sealed class AudioChannel : Component
             var source = new SceneObject("AudioSource" + i, SceneObject).AddComponent<AudioSource>();
             source.OutputGroup = _audioMixer;
             _audioSources.Add(source);
+            _firstRecords.Add(NewRecord(source));
         }
+        _playingAudio ??= new List<AudioVO>(AmountOfSources);
+    }
+
+    // A record and its watcher for every source, made with the sources, so that a source's first
+    // sound in the middle of a level makes nothing. Each is taken once; after StopAll records are new.
+    private readonly List<AudioVO?> _firstRecords = new();
+
+    private AudioVO NewRecord(AudioSource source)
+    {
+        var record = new AudioVO { Source = source };
+        record.AudioTimer = new AudioCompletionWatcher(this, record);
+        return record;
     }
 
     // ---- playing ----
@@ -211,13 +224,15 @@ public sealed class AudioChannel : Component
         return record;
     }
 
-    /// <summary>The record that belongs to a source, made the first time the source plays.</summary>
+    /// <summary>The record that belongs to a source, listed the first time the source plays.</summary>
     private AudioVO RecordOf(AudioSource source)
     {
         _playingAudio ??= new List<AudioVO>();
         foreach (var r in _playingAudio)
             if (r.Source == source) return r;
-        var record = new AudioVO { Source = source };
+        var index = _audioSources.IndexOf(source);
+        var record = index >= 0 && _firstRecords[index] is { } made ? made : NewRecord(source);
+        if (index >= 0) _firstRecords[index] = null;
         _playingAudio.Add(record);
         return record;
     }

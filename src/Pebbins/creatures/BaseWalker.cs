@@ -208,6 +208,8 @@ public class BaseWalker : IdleAnimator
         // A walker made outside a play (the completion screen) still draws from a seeded source.
         random ??= PlayRandom.For(SceneObject);
         base.OnStart();
+        // Now rather than at the walker's first turn, in the middle of play.
+        FlopTable();
         ShadowCheck(currentTile);
         if (_generate) GenerateWalker();
         // A released walker may step while it fades in; only its attacks wait for the fade.
@@ -630,10 +632,24 @@ public class BaseWalker : IdleAnimator
 
     /// <summary>The "_flop" variant of an animation when the walker faces right and the skeleton has one.</summary>
     public string AnimName(string animname) =>
-        _flopped && FlopNames.GetOrAdd(animname, static n => n + FLOP_SUFFIX) is var flop && HasAnimation(flop) ? flop : animname;
+        _flopped && FlopTable() is { } names && names.TryGetValue(animname, out var flop) ? flop : animname;
 
-    // Names are built once: steps and idles change animation every tick.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> FlopNames = new(StringComparer.Ordinal);
+    // Looked up, never built: steps and idles change animation every tick. One table per skeleton,
+    // from every animation that has a variant, found when the walker starts.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SkeletonData, Dictionary<string, string>> FlopNames = new();
+    private Dictionary<string, string>? _flopNames;
+
+    private Dictionary<string, string>? FlopTable() =>
+        _flopNames ??= SkeletonData() is { } data ? FlopNames.GetValue(data, FlopNamesOf) : null;
+
+    private static Dictionary<string, string> FlopNamesOf(SkeletonData data)
+    {
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var animation in data.Animations)
+            if (animation.Name.EndsWith(FLOP_SUFFIX, StringComparison.Ordinal))
+                names[animation.Name[..^FLOP_SUFFIX.Length]] = animation.Name;
+        return names;
+    }
 
     public override void PlayAnimation(string anim, bool loop) => base.PlayAnimation(AnimName(anim), loop);
 

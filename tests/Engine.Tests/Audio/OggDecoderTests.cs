@@ -91,14 +91,16 @@ public class OggDecoderTests
     }
 
     /// <summary>Reads a stream as the mixer would, waiting for the worker where it has not decoded yet.</summary>
-    private static float[] ReadThrough(ClipStream stream, AudioClip clip, long from, int frames)
+    private static float[] ReadThrough(ClipStream stream, AudioClip clip, long from, int frames, bool loop = false)
     {
         var result = new float[frames * 2];
         var got = 0;
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (got < frames)
         {
-            var ready = stream.Read(clip, from + got, result.AsSpan(got * 2, Math.Min(1024, frames - got) * 2));
+            // A loop's reads name frames of the clip and run on past its end, as the mixer's do.
+            var frame = loop ? (from + got) % clip.FrameCount : from + got;
+            var ready = stream.Read(clip, loop, frame, result.AsSpan(got * 2, Math.Min(1024, frames - got) * 2));
             got += ready;
             if (ready == 0)
             {
@@ -131,6 +133,62 @@ public class OggDecoderTests
         const int at = 200_000;
         Assert.Equal(whole.Samples.Slice(at * 2, 8192).ToArray(), ReadThrough(stream, clip, at, 4096));
         Assert.Equal(whole.Samples[..8192].ToArray(), ReadThrough(stream, clip, 0, 4096));
+    }
+
+    [Theory]
+    [InlineData(0.05f, 5)] // a loop shorter than a decoded block
+    [InlineData(1.3f, 3)]
+    [InlineData(3.5f, 2)] // longer than the ring
+    public void A_looping_stream_runs_from_its_end_into_its_start_without_a_gap(float seconds, int laps)
+    {
+        var (clip, whole) = StreamedTrack(seconds);
+        using var stream = new ClipStream();
+        var heard = ReadThrough(stream, clip, 0, clip.FrameCount * laps + 100, loop: true);
+        var expected = Enumerable.Repeat(whole.Samples.ToArray(), laps + 1).SelectMany(lap => lap).Take(heard.Length).ToArray();
+        Assert.Equal(expected, heard);
+    }
+
+    /// <summary>Mixes a clip at a pitch for some frames; the stream is given time to decode ahead after the first frame.</summary>
+    private static float[] MixAfterFirstFrame(AudioClip clip, float pitch, bool loop, int frames)
+    {
+        using var host = new EngineHost();
+        var source = new SceneObject("music").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Pitch = pitch;
+        source.Loop = loop;
+        source.Play();
+        var heard = new List<float>();
+        var buffer = new float[8192];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            host.Step(1f / 60f);
+            int n;
+            while ((n = host.Audio.ReadOutput(buffer, 0, buffer.Length)) > 0)
+                if (frame > 0) heard.AddRange(buffer.AsSpan(0, n));
+            if (frame > 0 || source.Stream is not { } stream) continue;
+            // The first frame of a stream is silent while its worker starts; then the ring fills.
+            var full = loop || clip.FrameCount > ClipStream.RingFrames ? ClipStream.RingFrames - 2 * ClipStream.BlockFrames : clip.FrameCount;
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (stream.Buffered < full && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        }
+        return heard.ToArray();
+    }
+
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(0.75f, true)]
+    [InlineData(1.25f, false)]
+    [InlineData(1f, true)]
+    public void A_streamed_clip_plays_at_the_sources_pitch_as_the_decoded_clip_does(float pitch, bool loop)
+    {
+        // Half a second played for a second and a half: a loop comes round two or three times.
+        var (streamed, whole) = StreamedTrack(0.5f);
+        var expected = MixAfterFirstFrame(whole, pitch, loop, 90);
+        var heard = MixAfterFirstFrame(streamed, pitch, loop, 90);
+        Assert.Equal(expected.Length, heard.Length);
+        var worst = expected.Zip(heard, (a, b) => Math.Abs(a - b)).Max();
+        Assert.True(worst < 1e-4f, $"the streamed mix is off by up to {worst}");
+        Assert.True(heard.Max() > 0.3f, "the streamed mix is silent");
     }
 
     [Fact]

@@ -166,6 +166,52 @@ public sealed class LevelBootTests : IDisposable
     }
 
     [Fact]
+    public void Steady_play_allocates_nothing_while_the_pointer_rests_on_the_board_or_off_it()
+    {
+        // The busiest level stays in play untouched for minutes: every creature steps, idles and calls.
+        var level = Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "busiest.json");
+        var camera = (Camera?)null;
+        var over = Vector2.Zero;
+        // Every second the pointer rests on a slot, then off the board.
+        long Play(EngineHost host, int seconds)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < seconds * 60; frame++)
+            {
+                if (frame % 60 == 0) host.Input.SetMouse(frame % 120 == 0 ? over : Vector2.Zero, false);
+                host.Step(1 / 60f);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        PlayArea Start(EngineHost host)
+        {
+            // As the game runs for players: the log is off.
+            PebbinsGame.Boot(host, new GameOptions { LevelPath = level, Seed = 3 });
+            PlayArea? area = null;
+            for (var i = 0; i < 900 && area is not { playState: PlayArea.PLAYSTATE_IDLE }; i++)
+            {
+                host.Step(1 / 60f);
+                area = host.FindAll<PlayArea>().FirstOrDefault();
+            }
+            camera = host.FindAll<Camera>().Single();
+            over = camera.WorldToScreenPoint(area!.tiles[4][4].originalPosition);
+            return area;
+        }
+        // A first play finds the sounds, names and code of the whole level once for the process, as
+        // the game's first level does; the next play of it is the one measured.
+        using (var first = new EngineHost { ScreenWidth = 1280, ScreenHeight = 720 })
+        {
+            Start(first);
+            Play(first, 40);
+        }
+        _host.MakeCurrent();
+        var played = Start(_host);
+        Play(_host, 5);
+        Assert.Equal(0, Play(_host, 30));
+        Assert.Equal(PlayArea.PLAYSTATE_IDLE, played.playState);
+    }
+
+    [Fact]
     public void A_press_on_a_button_drawn_over_a_slot_presses_the_button_and_not_the_slot()
     {
         Boot(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "meadow.json"));

@@ -11,7 +11,8 @@ namespace Pebbins.WindowTests.InGame;
 /// <summary>
 /// A level's keys and the held drag's row marks through real SDL events: F fast-forwards until a
 /// slide, R restarts, P pauses; a held drag marks its row and a press let go on its own slot
-/// leaves nothing marked. Screenshots at 4:3, 16:9 and 21:9 go to artifacts/playthrough.
+/// leaves nothing marked; a drag along a row a block keeps still marks it locked. Screenshots at
+/// 4:3, 16:9 and 21:9 go to artifacts/playthrough.
 /// </summary>
 public sealed class LevelKeysWindowTests
 {
@@ -64,6 +65,32 @@ public sealed class LevelKeysWindowTests
             await game.Frames(30);
             Assert.True(area.paused);
             game.Screenshot($"keys-paused-{width}x{height}");
+        }, width, height);
+        foreach (var line in lines) _output.WriteLine(line);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_held_drag_along_a_locked_row_marks_the_row_locked_and_moves_nothing(int width, int height)
+    {
+        var lines = GameWindow.Play(Level("gap_01"), async game =>
+        {
+            var area = await game.WaitForPlay();
+            await game.Frames(40);
+            // Column 2 holds a block at its top.
+            var tile = area.GetTile(2, 0)!;
+            var end = game.DragEnd(tile, PlayArea.SLIDE_UP, true, 0.8f);
+            await game.Press(tile.originalPosition);
+            await game.MoveTo(tile.originalPosition, end, 6);
+            Assert.True(area.previewLocked);
+            Assert.All(area.previewRow, t => Assert.Equal(PlayArea.LOCKED_MARK, t.mark));
+            game.Screenshot($"drag-locked-{width}x{height}");
+            await game.Release(end);
+            await game.Frames(2);
+            Assert.Empty(area.previewRow);
+            Assert.Equal(0, area.movesTaken);
         }, width, height);
         foreach (var line in lines) _output.WriteLine(line);
     }

@@ -12,7 +12,14 @@ public static class MudGulpetParts
     public const string Outline = "#2a0a16";
     public const float JawLength = 50;
 
+    /// <summary>Every part, and a rim for each part of the outline (the mud Gulpet has no ghost).</summary>
     public static IEnumerable<PartPicture> All()
+    {
+        var parts = Parts().ToList();
+        return parts.Concat(parts.Where(p => MudGulpetRig.RimmedRegions.Contains(p.Name)).Select(PartRims.Living));
+    }
+
+    private static IEnumerable<PartPicture> Parts()
     {
         yield return new PartPicture("gulpet_mud_pod", "mud Gulpet: its round wine-red snapping pod with yellow spots", 88, 66, 46, 60,
             Shade("p", "#d0687a", "#a03c58", "#6e2040") + "\n" +

@@ -1,5 +1,6 @@
 using Pebbins.RigGen.Rigging;
 using static Pebbins.Creatures.CreatureAnimationNames;
+using static Pebbins.Creatures.CreatureSlotNames;
 
 namespace Pebbins.RigGen.Creatures;
 
@@ -10,7 +11,14 @@ namespace Pebbins.RigGen.Creatures;
 public static class MudGulpetRig
 {
     private static readonly string[] Eyes = ["eyeFront", "eyeBack"];
-    private static readonly string[] Plant = ["leafBack", "stem", "head", "eyeBack", "eyeFront", "jaw", "leafFront"];
+    /// <summary>The parts whose rims, behind the whole plant, edge its silhouette: slot, setup attachment, picture.</summary>
+    private static readonly (string Slot, string Attachment, string Region)[] Rimmed =
+    [
+        ("leafBack", "leaf", "gulpet_mud_leaf"), ("leafFront", "leaf", "gulpet_mud_leaf"), ("stem", "stem", "gulpet_mud_stem"),
+        ("head", "pod", "gulpet_mud_pod"), ("jaw", "jaw", "gulpet_mud_jaw"), ("mound", "mound", "gulpet_mud_mound"),
+    ];
+    public static readonly IReadOnlySet<string> RimmedRegions = Rimmed.Select(r => r.Region).ToHashSet();
+    private static readonly string[] Plant = [.. Rimmed.Where(r => r.Slot != "mound").Select(r => r.Slot + RIM_SUFFIX), "leafBack", "stem", "head", "eyeBack", "eyeFront", "jaw", "leafFront"];
 
     public static Rig Build()
     {
@@ -28,6 +36,7 @@ public static class MudGulpetRig
         rig.Bone("leafFront", "root", -8, -16, -28);
         rig.Bone("mound", "root", 0, -18);
 
+        foreach (var (slot, attachment, _) in Rimmed) rig.Slot(slot + RIM_SUFFIX, slot, attachment);
         rig.Slot("leafBack", "leafBack", "leaf");
         rig.Slot("stem", "stem", "stem");
         rig.Slot("head", "head", "pod");
@@ -44,6 +53,11 @@ public static class MudGulpetRig
         skin.Add("stem", "stem", "gulpet_mud_stem").Add("head", "pod", "gulpet_mud_pod");
         skin.Add("jaw", "jaw", "gulpet_mud_jaw").Add("inside", "inside", "gulpet_mud_inside");
         skin.Add("mound", "mound", "gulpet_mud_mound").Add("seed", "seed", "gulpet_mud_seed");
+        foreach (var (slot, attachment, region) in Rimmed)
+        {
+            var part = skin.Entries.First(e => e.Slot == slot);
+            skin.Add(slot + RIM_SUFFIX, attachment, region + RIM_SUFFIX, part.X, part.Y, part.Rotation, part.ScaleX, part.ScaleY);
+        }
         foreach (var eye in new[] { "eye", "eye_blink", "eye_happy", "eye_angry", "eye_sad" })
         {
             skin.Add("eyeFront", eye, "gulpet_" + eye, scaleX: 0.72f, scaleY: 0.72f);

@@ -44,9 +44,8 @@ public static class GroundsSheet
             if (data.FindSkin(skin + CreatureSlotNames.GHOST_SUFFIX) is { } ghost) rows.Add((data, ghost.Name, data.Name + " ghost"));
         }
         int width = LabelWidth + Grounds.Length * Cell, height = Header + rows.Count * RowHeight;
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(new SKColor(0x2b, 0x2f, 0x3a));
+        using var sheet = new SheetCanvas(width, height);
+        var canvas = sheet.Canvas;
         using var font = new SKFont(SKTypeface.Default, 16);
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
         for (var g = 0; g < Grounds.Length; g++)
@@ -69,6 +68,6 @@ public static class GroundsSheet
                 ReviewSheet.Draw(canvas, skeleton, atlases, cx, cy);
             }
         }
-        ReviewSheet.Save(bitmap, path);
+        sheet.Save(path);
     }
 }

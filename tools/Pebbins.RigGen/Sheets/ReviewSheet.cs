@@ -46,9 +46,8 @@ public static class ReviewSheet
     {
         string[] rowNames = ["on its ground", "alone", "silhouette", "ghost"];
         int width = LabelWidth + all.Count * Cell, height = Header + rowNames.Length * RowHeight;
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(new SKColor(0x2b, 0x2f, 0x3a));
+        using var sheet = new SheetCanvas(width, height);
+        var canvas = sheet.Canvas;
         using var font = new SKFont(SKTypeface.Default, 14);
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
         using var light = new SKPaint { Color = new SKColor(0xe8, 0xe4, 0xda) };
@@ -77,7 +76,7 @@ public static class ReviewSheet
                 Draw(canvas, skeleton, atlases, cx, cy, silhouette: r == 2);
             }
         }
-        Save(bitmap, path);
+        sheet.Save(path);
     }
 
     /// <summary>The mouth position an eating animation pulls its victim to (marked on the sheet).</summary>
@@ -93,13 +92,6 @@ public static class ReviewSheet
     internal static string StartSkin(SkeletonData data) =>
         data.Skins.FirstOrDefault(s => s.Name != Skin.DefaultName && !s.Name.EndsWith(CreatureSlotNames.GHOST_SUFFIX))?.Name ?? Skin.DefaultName;
 
-    internal static void Save(SKBitmap bitmap, string path)
-    {
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        png.SaveTo(file);
-    }
-
     private static void Write(string path, SkeletonData data, AtlasImages atlases, string[] ground)
     {
         var skin = StartSkin(data);
@@ -111,9 +103,8 @@ public static class ReviewSheet
         if (ghost != null && data.FindAnimation(CreatureAnimationNames.DEATH) is { } death) rows.Add((death, ghost));
 
         int width = LabelWidth + Moments * Cell, height = Header + rows.Count * RowHeight;
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(new SKColor(0x2b, 0x2f, 0x3a));
+        using var sheet = new SheetCanvas(width, height);
+        var canvas = sheet.Canvas;
         using var font = new SKFont(SKTypeface.Default, 14);
         using var title = new SKFont(SKTypeface.Default, 20);
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
@@ -149,7 +140,7 @@ public static class ReviewSheet
             }
         }
 
-        Save(bitmap, path);
+        sheet.Save(path);
     }
 
     /// <summary>Every visible attachment, back to front, placed by its bone's world matrix (world units, y up).</summary>

@@ -26,7 +26,7 @@ public static class BoardSound
     public static string PlaySound(Random? random, string soundname, int soundvariants, float soundvolume, float volumeoverride, float delay)
     {
         var volume = volumeoverride > 0 ? volumeoverride : soundvolume;
-        var key = soundvariants <= 0 ? soundname : VariantName(soundname, random?.Next(1, soundvariants + 1) ?? 1);
+        var key = soundvariants <= 0 ? soundname : VariantName(soundname, soundvariants, random?.Next(1, soundvariants + 1) ?? 1);
         if (silent) return key;
         if (effectsPlayer != null) effectsPlayer(key, volume, delay);
         else if (Services.Sound is { IsDestroyed: false } sound && sound.Host == EngineHost.Current)
@@ -34,20 +34,21 @@ public static class BoardSound
         return key;
     }
 
-    // Keys of variants ("PebbinHop" + 3), built once per name: steady play plays them without making strings.
+    // Keys of variants ("PebbinHop3"), all of a name's built the first time it plays: steady play
+    // plays them without making strings, and a variant drawn for the first time late in a level too.
     private static readonly ConcurrentDictionary<string, string[]> Variants = new(StringComparer.Ordinal);
 
-    /// <summary>soundname followed by the variant's number, the same string every time.</summary>
-    public static string VariantName(string soundname, int variant)
+    private static string VariantName(string soundname, int variants, int variant)
     {
-        if (variant < 1) throw new ArgumentOutOfRangeException(nameof(variant), variant, "variants count from 1");
-        var names = Variants.GetOrAdd(soundname, static (_, n) => new string[n], variant);
-        if (names.Length < variant)
-        {
-            var grown = new string[variant];
-            names.CopyTo(grown, 0);
-            Variants[soundname] = names = grown;
-        }
-        return names[variant - 1] ??= soundname + variant.ToString(CultureInfo.InvariantCulture);
+        var names = Variants.GetOrAdd(soundname, static (name, n) => VariantNames(name, n), variants);
+        if (names.Length < variants) Variants[soundname] = names = VariantNames(soundname, variants);
+        return names[variant - 1];
+    }
+
+    private static string[] VariantNames(string soundname, int variants)
+    {
+        var names = new string[variants];
+        for (var i = 0; i < variants; i++) names[i] = soundname + (i + 1).ToString(CultureInfo.InvariantCulture);
+        return names;
     }
 }

@@ -26,6 +26,8 @@ public partial class PlayArea
 
     public const int MAX_MUSIC = 2;
     public const string MUSIC_PREFIX = "MusicGame";
+    // Built once: a track changes in the middle of play.
+    private static readonly string[] MusicTracks = [.. Enumerable.Range(1, MAX_MUSIC).Select(n => MUSIC_PREFIX + n)];
     public const float MUSIC_VOLUME = 0.2f;
     public const string ANALYTICS_CATEGORY = "game";
 
@@ -164,7 +166,7 @@ public partial class PlayArea
     public void PlayMusic()
     {
         _currentMusic = _currentMusic >= MAX_MUSIC ? 1 : _currentMusic + 1;
-        var track = MUSIC_PREFIX + _currentMusic;
+        var track = MusicTracks[_currentMusic - 1];
         if (music != null && !music.IsPlaying(track)) music.Play(track, MUSIC_VOLUME);
     }
 

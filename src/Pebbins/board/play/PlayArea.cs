@@ -259,11 +259,15 @@ public partial class PlayArea : Component
                 tile.FinishSetup();
     }
 
+    private readonly List<Collider> _underPointer = new();
+
     /// <summary>The slot under a world point (the name is historical), or null between and outside slots.</summary>
     public BaseTile? GetTileUnderInput(Vector3 screenInputPos)
     {
         BaseTile? found = null;
-        foreach (var collider in Host.Physics.OverlapPointAll(new Vector2(screenInputPos.X, screenInputPos.Y)))
+        // Asked every frame while the pointer hovers: the list is kept.
+        Host.Physics.OverlapPointAll(new Vector2(screenInputPos.X, screenInputPos.Y), _underPointer);
+        foreach (var collider in _underPointer)
         {
             var tile = collider.SceneObject.GetComponent<BaseTile>();
             if (tile != null && !tile.empty) found = tile;

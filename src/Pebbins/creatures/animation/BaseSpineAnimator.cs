@@ -218,7 +218,7 @@ public class BaseSpineAnimator : Component
         _skeleton = null;
     }
 
-    private SkeletonData? SkeletonData() =>
+    protected SkeletonData? SkeletonData() =>
         _skeletonAnimationState?.Data ?? (skeletonAnimation is { HasData: true } a ? a.Data : null);
 
     private Animation? Resolve(AnimationReferenceAsset anim, AnimationState state)
