@@ -179,7 +179,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>
     /// A frame replayed out of sight: everything advances as in <see cref="Step"/>, but the frame
     /// takes no new input edges (what the player does arrives on the next real frame), mixes no
-    /// audio, builds no draw list and raises no <see cref="AfterStep"/>.
+    /// audio, builds no draw list (<see cref="BuildsDrawList"/> is off during it) and raises no
+    /// <see cref="AfterStep"/>.
     /// </summary>
     public void StepQuietly(float dt) => StepFrame(dt, quiet: true);
 
@@ -191,8 +192,15 @@ public sealed class EngineHost : IDisposable
 
     private void StepFrame(float dt, bool quiet)
     {
+        // Nothing draws a quiet frame, so what only drawing needs (skeleton poses) waits as in a headless host.
+        var draws = BuildsDrawList;
+        if (quiet) BuildsDrawList = false;
         try { RunFrame(dt, quiet); }
-        finally { InFrameCalls = false; }
+        finally
+        {
+            InFrameCalls = false;
+            BuildsDrawList = draws;
+        }
     }
 
     private void RunFrame(float dt, bool quiet)
