@@ -301,6 +301,21 @@ public partial class PlayArea
         BuildBoard();
         RaiseSetupComplete();
         PlayLevelIntro();
+        SettleBoardInMemory();
+    }
+
+    /// <summary>
+    /// The board was all just made: left young, it is carried out of the young generation by the
+    /// first collection in the middle of play (7 ms for the busiest level). Collected here instead,
+    /// in the frame that builds the board, it is settled before play. Hosts nobody draws (replays,
+    /// tools) skip it: they have no frames to spoil and many levels to play.
+    /// </summary>
+    private void SettleBoardInMemory()
+    {
+        if (!Host.BuildsDrawList) return;
+        // Twice: each collection moves what survives one generation up.
+        GC.Collect();
+        GC.Collect();
     }
 
     /// <summary>The slots, their contents, portals, pickups and creatures of the level data, as the level starts.</summary>
