@@ -77,8 +77,9 @@ public sealed class LevelKeysWindowTests
         {
             var area = await game.WaitForPlay();
             await game.Frames(40);
-            // Column 2 holds a block at its top.
-            var tile = area.GetTile(2, 0)!;
+            // A column that holds a block: the block keeps the whole column still.
+            var column = area.tiles.First(c => c.Any(t => t.content?.groundType == GroundType.block));
+            var tile = column.First(t => t.content?.groundType != GroundType.block);
             var end = game.DragEnd(tile, PlayArea.SLIDE_UP, true, 0.8f);
             await game.Press(tile.originalPosition);
             await game.MoveTo(tile.originalPosition, end, 6);
