@@ -58,7 +58,7 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         DisposeFaces();
         foreach (var (face, bytes) in _faceFiles)
         {
-            var system = new FontSystem();
+            var system = new FontSystem(new FontSystemSettings { FontLoader = new EmMatchedFontLoader() });
             system.AddFont(bytes);
             if (fallbacks.TryGetValue(face, out var fallback) || fallbacks.TryGetValue(DefaultFace, out fallback)) system.AddFont(fallback);
             _faces[face] = system;
