@@ -13,6 +13,7 @@ return args.FirstOrDefault() switch
     "draw" => DrawHarness.Run(args[1..]),
     "startup" => StartupHarness.Run(args[1..]),
     "replay" => ReplayHarness.Run(args[1..]),
+    "rewind" => RewindHarness.Run(args[1..]),
     "curve" => BoardCurveHarness.Run(args[1..]),
     "soak" => SoakHarness.Run(args[1..]),
     _ => RunSwitcher(args),

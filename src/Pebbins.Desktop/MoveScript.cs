@@ -9,12 +9,16 @@ namespace Pebbins.Desktop;
 /// Makes the slides of a moves file (the level tools' format) as real pointer drags in the
 /// window: each once its number of board ticks has run and play is idle, pressed on the slot's
 /// centre, dragged half way and released beyond it, one frame each, exactly as the headless tool
-/// drags. The events go into SDL's queue, so they take the path a player's mouse takes.
+/// drags. A rewind in the file is the Z key, down one frame and up the next; later moves count
+/// their ticks on the board it gives back. The events go into SDL's queue, so they take the path a
+/// player's mouse and keys take.
 /// </summary>
 public sealed class MoveScript
 {
     /// <summary>The frame length of a scripted run, the play tool's own.</summary>
     public const float FRAME_TIME = HeadlessPlay.DEFAULT_FRAME_TIME;
+    /// <summary>The step of a rewind: the key is down, to be let go of on the next frame.</summary>
+    private const int REWIND_KEY_DOWN = 3;
 
     private readonly EngineHost _host;
     private readonly IReadOnlyList<MoveData> _moves;
@@ -33,15 +37,26 @@ public sealed class MoveScript
         host.AfterStep += Step;
     }
 
-    /// <summary>Slides made so far.</summary>
+    /// <summary>Moves (slides and rewinds) made so far.</summary>
     public int made => _next;
 
     public bool done => _next >= _moves.Count && _frame == 0;
+
+    private void Next()
+    {
+        _frame = 0;
+        _next++;
+        if (done) _host.AfterStep -= Step;
+    }
 
     private void Step()
     {
         switch (_frame)
         {
+            case REWIND_KEY_DOWN:
+                SdlInputInjector.Key(Key.Z, false);
+                Next();
+                return;
             case 1:
                 SdlInputInjector.MouseMove(_mid.x, _mid.y);
                 _frame = 2;
@@ -49,9 +64,7 @@ public sealed class MoveScript
             case 2:
                 SdlInputInjector.MouseMove(_to.x, _to.y);
                 SdlInputInjector.MouseButton(0, false, _to.x, _to.y);
-                _frame = 0;
-                _next++;
-                if (done) _host.AfterStep -= Step;
+                Next();
                 return;
         }
         // The script plays the level it was written for: the first board the game shows.
@@ -59,6 +72,12 @@ public sealed class MoveScript
         if (_playArea == null || _next >= _moves.Count) return;
         var move = _moves[_next];
         if (_playArea.playState != PlayArea.PLAYSTATE_IDLE || _playArea.paused || _playArea.boardTicks < move.tick) return;
+        if (move.rewind)
+        {
+            SdlInputInjector.Key(Key.Z, true);
+            _frame = REWIND_KEY_DOWN;
+            return;
+        }
         if (_playArea.GetTile(move.x, move.y) is not { } tile || _playArea.gameCamera is not { } camera) return;
         var from = tile.originalPosition;
         var to = from + new Vector3(HeadlessPlay.DragVector(move.direction, move.positive) * HeadlessPlay.DRAG_LENGTH * _playArea.playareaScale, 0);

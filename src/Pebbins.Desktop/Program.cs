@@ -46,9 +46,6 @@ if (options.MovesPath is { } movesPath && levelRead != null)
     try
     {
         movesProblems = MoveData.Parse(BoundedFile.ReadAllText(movesPath), levelRead, out moves);
-        // The window makes slides as pointer drags; a rewind is the play tool's.
-        var rewind = moves?.FindIndex(m => m.rewind) ?? -1;
-        if (rewind >= 0) movesProblems = [$"move {rewind} is a rewind; the window plays slides only (rewinds are for the play tool)"];
     }
     catch (UnreadableFileException e)
     {

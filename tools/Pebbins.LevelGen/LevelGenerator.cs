@@ -20,16 +20,15 @@ public sealed class LevelGenerator
         var columns = _random.Next(r.minColumns, r.maxColumns + 1);
         var rows = _random.Next(r.minRows, r.maxRows + 1);
         var level = new LevelData();
-        var total = r.tiles.Sum(t => t.weight);
         for (var x = 0; x < columns; x++)
         {
             var column = new TileColumnData();
-            for (var y = 0; y < rows; y++) column.tileData.Add(new TileData { tileId = Pick(total) });
+            for (var y = 0; y < rows; y++) column.tileData.Add(new TileData { tileId = r.PickTile(_random) });
             level.tileColumns.Add(column);
         }
         var free = new List<(int x, int y)>();
         for (var x = 0; x < columns; x++) for (var y = 0; y < rows; y++) free.Add((x, y));
-        Shuffle(free);
+        _random.ShuffleInPlace(free);
         var at = 0;
         (int x, int y) Take() => free[at++];
 
@@ -37,7 +36,7 @@ public sealed class LevelGenerator
         for (var i = 0; i < r.portals; i++)
         {
             var p = Take();
-            level.GetTile(p.x, p.y).tileId = r.portalTile;
+            level.GetTile(p.x, p.y).tileId = r.portalTile ?? 1;
             level.portals.Add(new PortalData { portalType = 0, startX = p.x, startY = p.y });
             portalsAt.Add(p);
         }
@@ -73,25 +72,5 @@ public sealed class LevelGenerator
         level.totalPebbins = r.pebbins.Count;
         level.totalPebbinsToSave = r.pebbins.Count;
         return level;
-    }
-
-    private int Pick(int total)
-    {
-        var n = _random.Next(total);
-        foreach (var (tileId, weight) in _recipe.tiles)
-        {
-            if (n < weight) return tileId;
-            n -= weight;
-        }
-        return _recipe.tiles[0].tileId;
-    }
-
-    private void Shuffle<T>(List<T> list)
-    {
-        for (var i = list.Count - 1; i > 0; i--)
-        {
-            var j = _random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
     }
 }

@@ -96,6 +96,11 @@ public static class FrameHarness
     /// </summary>
     private static bool LongPlay(string path, string level)
     {
+        // The short plays before left twenty dead games on the heap, which the game itself never
+        // has: collected now, they would otherwise be collected in the middle of the long play.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var game = HeadlessGame.Boot(path);
         // Room given up front: the list is filled during the measured frames.
         var trackChanges = new List<double>(4);
@@ -108,7 +113,7 @@ public static class FrameHarness
         var clocked = ThreadClock.IsAvailable;
         var gcBefore = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        FrameCost worst = default, worstOwn = default;
+        FrameCost worst = default, worstOwn = default, busiest = default;
         var overBudget = 0;
         for (var i = 0; i < count; i++)
         {
@@ -121,6 +126,7 @@ public static class FrameHarness
                 (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds);
             if (cost.Wall > worst.Wall) worst = cost;
             if (cost.Own > worstOwn.Own) worstOwn = cost;
+            if (cost.Processor > busiest.Processor) busiest = cost;
             if (ms > WorstFrameBudgetMilliseconds) overBudget++;
             frames.Add(ms);
             own.Add(cost.Own);
@@ -143,6 +149,7 @@ public static class FrameHarness
         {
             Console.WriteLine($"  update, own time (main thread's processor time and collection pauses): {Timings.Of(own).Format("ms", "F4")}");
             Console.WriteLine($"    worst {worstOwn.Describe()}");
+            Console.WriteLine($"    most processor time {busiest.Describe()}");
         }
         Console.WriteLine($"  allocation: {bytes / (double)frames.Count:F2} bytes a frame ({bytes} in all), {collections} gen-0 collections");
         Console.WriteLine($"  peak resident memory of the process: {peak / (1024.0 * 1024):F0} MiB");

@@ -1,66 +1,80 @@
 using System.Buffers.Binary;
+using FontStashSharp;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Engine.MonoGame.Rendering;
 
 /// <summary>
-/// Loads the fonts of one face so that a fallback's glyphs come out at the main font's em size.
-/// FontStashSharp sizes every font by its ascent-to-descent height, and the Chinese faces reach
-/// much further above and below their em than the Latin one, so without this their characters
-/// would be drawn about a quarter smaller than the Latin text beside them. Line metrics stay the
-/// fallback's own at the asked size, so lines keep their height and baseline.
+/// Loads the fonts of one face so that a fallback's glyphs come out at the same em size as the
+/// face's own. FontStashSharp sizes every font by its ascent-to-descent height, and the Chinese
+/// faces are much taller there than the game's own, so their characters would draw about a
+/// quarter smaller than the Latin letters beside them. The first font loaded is the face itself;
+/// each one after it is scaled by the ratio of the two fonts' heights per em.
 /// </summary>
-public sealed class EmMatchedFontLoader : IFontLoader
+internal sealed class EmMatchedFontLoader : IFontLoader
 {
     private readonly IFontLoader _inner = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
-    private readonly byte[] _main;
-    private readonly float _mainHeightPerEm;
-
-    /// <param name="main">The face's own font file; every other font loaded is matched to it.</param>
-    public EmMatchedFontLoader(byte[] main)
-    {
-        _main = main;
-        _mainHeightPerEm = HeightPerEm(main) ?? 1f;
-    }
+    private IFontSource? _primary;
+    private float _primaryHeightPerEm = 1f;
 
     public IFontSource Load(byte[] data)
     {
         var source = _inner.Load(data);
-        if (ReferenceEquals(data, _main) || HeightPerEm(data) is not { } own) return source;
-        var factor = own / _mainHeightPerEm;
-        return MathF.Abs(factor - 1f) < 1e-3f ? source : new ScaledFontSource(source, factor);
+        var heightPerEm = HeightPerEm(data);
+        if (_primary == null)
+        {
+            _primary = source;
+            _primaryHeightPerEm = heightPerEm ?? 1f;
+            return source;
+        }
+        return heightPerEm is { } own && MathF.Abs(own - _primaryHeightPerEm) > 0.01f
+            ? new ScaledFontSource(source, own / _primaryHeightPerEm, _primary)
+            : source;
+    }
+
+    /// <summary>(ascender - descender) / units per em from the font's head and hhea tables; null when they cannot be read.</summary>
+    internal static float? HeightPerEm(ReadOnlySpan<byte> font)
+    {
+        if (font.Length < 12) return null;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        int? head = null, hhea = null;
+        for (var i = 0; i < tables; i++)
+        {
+            var record = 12 + 16 * i;
+            if (record + 16 > font.Length) return null;
+            var tag = font.Slice(record, 4);
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font[(record + 8)..]);
+            if (tag.SequenceEqual("head"u8)) head = offset;
+            else if (tag.SequenceEqual("hhea"u8)) hhea = offset;
+        }
+        if (head is not { } h || hhea is not { } v || h < 0 || v < 0 || h + 20 > font.Length || v + 8 > font.Length) return null;
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font[(h + 18)..]);
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(font[(v + 4)..]);
+        int descender = BinaryPrimitives.ReadInt16BigEndian(font[(v + 6)..]);
+        return unitsPerEm > 0 && ascender - descender > 0 ? (ascender - descender) / (float)unitsPerEm : null;
     }
 
     /// <summary>
-    /// The font's ascent-to-descent height (as its horizontal header gives it) in ems; null when
-    /// the file has no readable header and head tables.
+    /// A font drawn as if asked for a size larger by its factor, its glyphs standing on the face's
+    /// own baseline (glyphs are placed below the line's top by their font's ascent).
     /// </summary>
-    public static float? HeightPerEm(ReadOnlySpan<byte> font)
+    private sealed class ScaledFontSource(IFontSource inner, float factor, IFontSource face) : IFontSource
     {
-        if (Table(font, "head") is not { } head || head.Length < 20) return null;
-        if (Table(font, "hhea") is not { } hhea || hhea.Length < 10) return null;
-        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font.Slice(head.Offset + 18));
-        int ascent = BinaryPrimitives.ReadInt16BigEndian(font.Slice(hhea.Offset + 4));
-        int descent = BinaryPrimitives.ReadInt16BigEndian(font.Slice(hhea.Offset + 6));
-        if (unitsPerEm <= 0 || ascent - descent <= 0) return null;
-        return (float)(ascent - descent) / unitsPerEm;
-    }
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            face.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
 
-    /// <summary>Where a table of the font's table directory lies, when it lies inside the file.</summary>
-    private static (int Offset, int Length)? Table(ReadOnlySpan<byte> font, string tag)
-    {
-        if (font.Length < 12) return null;
-        int count = BinaryPrimitives.ReadUInt16BigEndian(font.Slice(4));
-        for (var i = 0; i < count; i++)
-        {
-            var entry = 12 + 16 * i;
-            if (entry + 16 > font.Length) return null;
-            if (font[entry] != tag[0] || font[entry + 1] != tag[1] || font[entry + 2] != tag[2] || font[entry + 3] != tag[3]) continue;
-            var offset = BinaryPrimitives.ReadUInt32BigEndian(font.Slice(entry + 8));
-            var length = BinaryPrimitives.ReadUInt32BigEndian(font.Slice(entry + 12));
-            return offset + length <= (uint)font.Length ? ((int)offset, (int)length) : null;
-        }
-        return null;
+        public int? GetGlyphId(int codepoint) => inner.GetGlyphId(codepoint);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            inner.GetGlyphMetrics(glyphId, fontSize * factor, out advance, out x0, out y0, out x1, out y1);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            inner.RasterizeGlyphBitmap(glyphId, fontSize * factor, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * factor);
+
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.MonoGame.Rendering;
 /// The shipped fonts by name. Every TTF/OTF in the fonts folder is a face named by the part of
 /// its file name after the last '-' ("Comfortaa-Bold.ttf" is "Bold"). A fallback folder (asked for
 /// by the game when a language needs it, read only then) backs each face with the file of the same
-/// face name for the glyphs it lacks, drawn at the face's em size. Sizes are rasterised on a coarse ladder and scaled to the
+/// face name for the glyphs it lacks. Sizes are rasterised on a coarse ladder and scaled to the
 /// exact size, so text that grows in a tween does not fill the glyph atlas. Prepared texts are drawn
 /// invisibly at the start of the next frame, so their glyphs are in the atlas before they show.
 /// </summary>
@@ -58,7 +58,7 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         DisposeFaces();
         foreach (var (face, bytes) in _faceFiles)
         {
-            var system = new FontSystem(new FontSystemSettings { FontLoader = new EmMatchedFontLoader(bytes) });
+            var system = new FontSystem(new FontSystemSettings { FontLoader = new EmMatchedFontLoader() });
             system.AddFont(bytes);
             if (fallbacks.TryGetValue(face, out var fallback) || fallbacks.TryGetValue(DefaultFace, out fallback)) system.AddFont(fallback);
             _faces[face] = system;

@@ -136,17 +136,83 @@ public sealed class EngineHost : IDisposable
         if (!_componentsToDestroy.Contains(c)) _componentsToDestroy.Add(c);
     }
 
-    /// <summary>Advances one frame by dt seconds of real time.</summary>
     private bool _walkingComponents;
+    private readonly List<Action> _betweenFrames = new();
 
+    /// <summary>
+    /// Runs the action once this frame has ended (after <see cref="AfterStep"/>), where it may step
+    /// the host itself: a component that wants frames run at once asks for them here.
+    /// </summary>
+    public void RunBetweenFrames(Action action) => _betweenFrames.Add(action);
+
+    private Func<bool>? _hold;
+
+    /// <summary>
+    /// Holds the game while work is done in pieces: each <see cref="Step"/> runs the work (which may
+    /// step the host with <see cref="StepQuietly"/>) instead of a frame, until it answers true. The
+    /// picture stays as it was, audio plays on, and what the player does meanwhile waits for the
+    /// first frame after.
+    /// </summary>
+    public void Hold(Func<bool> work) => _hold = work;
+
+    public bool IsHeld => _hold != null;
+
+    /// <summary>Advances one frame by dt seconds of real time.</summary>
     public void Step(float dt)
+    {
+        if (_hold != null)
+        {
+            MakeCurrent();
+            if (_hold()) _hold = null;
+            Audio.Update(dt);
+            return;
+        }
+        StepFrame(dt, quiet: false);
+        while (_betweenFrames.Count > 0)
+        {
+            var action = _betweenFrames[0];
+            _betweenFrames.RemoveAt(0);
+            action();
+        }
+    }
+
+    /// <summary>
+    /// A frame replayed out of sight: everything advances as in <see cref="Step"/>, but the frame
+    /// takes no new input edges (what the player does arrives on the next real frame), mixes no
+    /// audio, builds no draw list (<see cref="BuildsDrawList"/> is off during it) and raises no
+    /// <see cref="AfterStep"/>.
+    /// </summary>
+    public void StepQuietly(float dt) => StepFrame(dt, quiet: true);
+
+    /// <summary>
+    /// True from the frame's per-frame calls to its end: components made now start on the next frame.
+    /// (Earlier in a frame, while scenes load, new components still start in this one.)
+    /// </summary>
+    public bool InFrameCalls { get; private set; }
+
+    private void StepFrame(float dt, bool quiet)
+    {
+        // Nothing draws a quiet frame, so what only drawing needs (skeleton poses) waits as in a headless host.
+        var draws = BuildsDrawList;
+        if (quiet) BuildsDrawList = false;
+        try { RunFrame(dt, quiet); }
+        finally
+        {
+            InFrameCalls = false;
+            BuildsDrawList = draws;
+        }
+    }
+
+    private void RunFrame(float dt, bool quiet)
     {
         MakeCurrent();
         Time.Advance(dt);
-        Input.BeginFrame();
+        if (quiet) Input.ClearEdges();
+        else Input.BeginFrame();
         Scenes.ProcessPending();
         RunStarts();
 
+        InFrameCalls = true;
         _walkingComponents = true;
         var count = _components.Count;
         for (var i = 0; i < count; i++)
@@ -168,6 +234,7 @@ public sealed class EngineHost : IDisposable
         }
         _walkingComponents = false;
         RunDestroys();
+        if (quiet) return;
         Audio.Update(Time.UnscaledDeltaTime);
         if (BuildsDrawList) DrawList.Build(this);
         AfterStep?.Invoke();

@@ -7,6 +7,8 @@ public sealed class FrameTime
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>The time scale this frame's <see cref="DeltaTime"/> was made with (the scale may change during the frame).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
     public long FrameCount { get; private set; }
@@ -20,6 +22,7 @@ public sealed class FrameTime
     internal void Advance(float unscaledDt)
     {
         UnscaledDeltaTime = unscaledDt;
+        FrameTimeScale = _timeScale;
         DeltaTime = unscaledDt * _timeScale;
         Time += DeltaTime;
         UnscaledTime += unscaledDt;

@@ -132,6 +132,30 @@ public sealed class InputState
         _touchesRaw.AddRange(touches);
     }
 
+    /// <summary>
+    /// A frame with nothing new: no presses, releases, keys, text or wheel this frame; what is held
+    /// stays held, and what arrived since the last frame waits for the next real one.
+    /// </summary>
+    internal void ClearEdges()
+    {
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        _keysDown.Clear();
+        _keysUp.Clear();
+        TextEntered = "";
+        ScrollDelta = Vector2.Zero;
+        Settle(_touches);
+        Settle(_worldTouches);
+    }
+
+    /// <summary>Touches as a frame after this one sees them when nothing moves: ended ones gone, new ones held.</summary>
+    private static void Settle(List<Touch> touches)
+    {
+        touches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) touches[i] = touches[i] with { Phase = TouchPhase.Stationary };
+    }
+
     internal void BeginFrame()
     {
         MousePosition = _mouseRawPosition;

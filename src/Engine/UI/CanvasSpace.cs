@@ -80,6 +80,14 @@ internal readonly struct CanvasSpace
         return new Vector2((world.X - _worldTopLeft.X) / _worldPerPixel, (_worldTopLeft.Y - world.Y) / _worldPerPixel);
     }
 
+    /// <summary>A canvas pixel on the screen, or null when no camera sees the canvas.</summary>
+    public Vector2? ToScreen(Vector2 pixel)
+    {
+        if (!InWorld) return pixel;
+        if (_camera == null) return null;
+        return _camera.WorldToScreenPoint(new System.Numerics.Vector3(_worldTopLeft.X + pixel.X * _worldPerPixel, _worldTopLeft.Y - pixel.Y * _worldPerPixel, 0));
+    }
+
     /// <summary>Moves commands emitted in canvas pixels into the world units of a camera pass.</summary>
     public void ToWorld(List<DrawCommand> commands, int from)
     {

@@ -17,6 +17,7 @@ public sealed class EventSystem : Component
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _lostTouches = new();
     private PointerEventData? _mouse;
+    private PointerEventData? _keyboard;
 
     /// <summary>Distance in pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -62,6 +63,17 @@ public sealed class EventSystem : Component
             Process(_mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), false, hovers: true);
             if (input.ScrollDelta != Vector2.Zero) Scroll(_mouse, input.ScrollDelta);
         }
+        System.Focus.Update(input, this);
+    }
+
+    /// <summary>Presses and releases the pointer on the object at once, as a click there would: for the keyboard's Enter.</summary>
+    internal void Click(SceneObject target)
+    {
+        var p = _keyboard ??= new PointerEventData(PointerEventData.KeyboardPointerId);
+        if (System.ScreenCentreOf(target) is { } centre) p.Position = centre;
+        p.PointerCurrent = target;
+        Press(p, target);
+        Release(p, target, cancelled: false);
     }
 
     protected override void OnDisabled()

@@ -10,6 +10,8 @@ namespace Engine.UI;
 public sealed class PointerEventData
 {
     public const int MousePointerId = -1;
+    /// <summary>The keyboard's Enter on the focused button.</summary>
+    public const int KeyboardPointerId = -2;
 
     internal PointerEventData(int pointerId) => PointerId = pointerId;
 

@@ -38,6 +38,9 @@ public class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPoin
     /// <summary>Interactable here and not switched off by a fading group above.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && FadingGroup.InteractableAt(SceneObject);
 
+    /// <summary>Whether the keyboard's focus may come to the button now (<see cref="KeyboardFocus"/>).</summary>
+    public virtual bool TakesFocus => IsInteractable();
+
     public virtual void OnPointerDown(PointerEventData eventData) { _pointerDown = true; Refresh(); }
     public virtual void OnPointerUp(PointerEventData eventData) { _pointerDown = false; Refresh(); }
     public virtual void OnPointerEnter(PointerEventData eventData) { _pointerInside = true; Refresh(); }

@@ -30,6 +30,7 @@ public sealed class UISystem
     {
         _host = host;
         host.Input.PointerOverUI = p => Raycast(p) != null;
+        Focus = new KeyboardFocus(this, host);
         _drawOrder = (a, b) => CompareDraw(a, b);
         _topFirst = (a, b) => CompareHit(a, b);
     }
@@ -150,6 +151,18 @@ public sealed class UISystem
         var space = CanvasSpace.Of(canvas);
         if (space.FromScreen(screen) is not { } px) return null;
         return new Vector2(px.X / space.Factor, (space.PixelHeight - px.Y) / space.Factor);
+    }
+
+    /// <summary>The keyboard's focus among the buttons: Tab, the arrows and Enter.</summary>
+    public KeyboardFocus Focus { get; }
+
+    /// <summary>The centre of an element on the screen, or null outside any canvas or when no camera sees its canvas.</summary>
+    public Vector2? ScreenCentreOf(SceneObject element)
+    {
+        var canvas = Canvas.RootOf(element);
+        if (canvas == null) return null;
+        var space = CanvasSpace.Of(canvas);
+        return space.ToScreen(space.ToPixels(Resolve(element).CanvasRect).Center);
     }
 
     /// <summary>Screen pixels one canvas unit of the element's canvas covers.</summary>

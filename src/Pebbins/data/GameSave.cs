@@ -102,7 +102,13 @@ public sealed class GameSave : AbstractService
         return ProfileJson.TryParse(text, out var profile, out _) ? profile : null;
     }
 
-    public PlayerProfile SetActiveProfile(int index) => LoadUserProfile(index);
+    /// <summary>The player's choice of slot: its profile becomes the active one, and the game speaks its language.</summary>
+    public PlayerProfile SetActiveProfile(int index)
+    {
+        var profile = LoadUserProfile(index);
+        profile.SetLanguage();
+        return profile;
+    }
 
     public void SetActiveProfile(PlayerProfile p) => _activeProfile = p;
 

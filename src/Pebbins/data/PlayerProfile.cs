@@ -42,6 +42,27 @@ public sealed class PlayerProfile
         Services.Sound?.SFXChannel?.SetVolume(sfxVolume);
     }
 
+    /// <summary>
+    /// The copy service speaks the language the player chose, or the desktop's where the profile
+    /// holds no choice. A choice the languages sheet does not list is logged and changes nothing.
+    /// </summary>
+    public void SetLanguage()
+    {
+        if (Services.CMS is not { IsDestroyed: false } cms) return;
+        var chosen = !string.IsNullOrWhiteSpace(SelectedLanguage);
+        var locale = chosen ? SelectedLanguage! : cms.Host.Platform.Device.Locale;
+        var language = cms.LanguageFor(locale);
+        if (language == null && chosen)
+        {
+            Engine.Log.Warning($"[Save] profile {ProfileID} asks for the language '{SelectedLanguage}', which the game does not have; it stays {cms.GetCurrentLanguage()}");
+            return;
+        }
+        // A desktop locale without a row gets the first language, as at start. Setting the language
+        // in use again would move the service on to the next one.
+        language ??= cms.FirstLanguage;
+        if (language != null && language != cms.GetCurrentLanguage()) cms.SetLanguage(locale);
+    }
+
     public void UnlockBookPage(string pageId)
     {
         if (!bookPagesUnlocked.Contains(pageId)) bookPagesUnlocked.Add(pageId);

@@ -1,4 +1,5 @@
 using Engine;
+using Vantorel.UI;
 using Pebbins.Board;
 using Vantorel.Framework;
 using Vantorel.Framework.View;
@@ -37,6 +38,7 @@ public sealed class AppStartup : BaseView
         if (Services.Data != null) Services.Data.CurrentAssetVariant = variant;
         // The board reads its pictures straight from the packaged atlases, in the same variant.
         TileSprites.atlasVariant = variant;
+        KeyboardFocusLook.Apply(Host);
         if (!Host.Platform.Device.IsDevelopmentBuild) Log.Enabled = false;
 
         VT_Globals.PLATFORM_ID = VT_Globals.DesktopPlatform();

@@ -89,7 +89,7 @@ public sealed class CMS : AbstractService
     }
 
     /// <summary>The first row's language, which holds every text; null without a languages sheet.</summary>
-    private string? FirstLanguage => _langs is { dataArray.Length: > 0 } langs ? Resolve(langs.dataArray[0].KEY) : null;
+    public string? FirstLanguage => _langs is { dataArray.Length: > 0 } langs ? Resolve(langs.dataArray[0].KEY) : null;
 
     public bool HasKey(string key) => _textForKey.TryGetValue(_currentLanguage, out var texts) && texts.ContainsKey(key);
 
@@ -140,24 +140,23 @@ public sealed class CMS : AbstractService
     {
         _deviceLanguage = locale;
         if (_langs == null) return;
-        if (Take(locale)) return;
-        var lastCut = locale.LastIndexOf('_');
-        if (lastCut >= 0)
-        {
-            var shorter = locale[..lastCut];
-            if (Take(shorter)) return;
-            var firstCut = shorter.IndexOf('_');
-            if (firstCut >= 0 && Take(shorter[..firstCut])) return;
-        }
-        if (Rows.Length > 0) _currentLanguage = Rows[0].KEY;
+        if (LanguageFor(locale) is { } language) _currentLanguage = language;
+        else if (Rows.Length > 0) _currentLanguage = Rows[0].KEY;
     }
 
-    private bool Take(string key)
+    /// <summary>The language of a locale identifier's row, or of the row it reaches cut at the last then the first underscore; null when none is listed.</summary>
+    public string? LanguageFor(string locale)
     {
-        if (!_fallbackLanguages.ContainsKey(key)) return false;
-        _currentLanguage = Resolve(key);
-        return true;
+        if (Listed(locale) is { } whole) return whole;
+        var lastCut = locale.LastIndexOf('_');
+        if (lastCut < 0) return null;
+        var shorter = locale[..lastCut];
+        if (Listed(shorter) is { } cut) return cut;
+        var firstCut = shorter.IndexOf('_');
+        return firstCut >= 0 ? Listed(shorter[..firstCut]) : null;
     }
+
+    private string? Listed(string key) => _fallbackLanguages.ContainsKey(key) ? Resolve(key) : null;
 
     private string Resolve(string key) =>
         _fallbackLanguages.TryGetValue(key, out var mapsTo) && !string.IsNullOrEmpty(mapsTo) ? mapsTo : key;

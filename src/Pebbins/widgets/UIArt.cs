@@ -21,6 +21,8 @@ public static class UIArt
     public const string SCROLL_DOT_OFF = "ui_scroll_dot_off";
     public const string SCROLLBAR_TRACK = "ui_scrollbar_track";
     public const string SCROLLBAR_THUMB = "ui_scrollbar_thumb";
+    /// <summary>The ring around the button the keyboard's focus is on.</summary>
+    public const string FOCUS_RING = "ui_focus_ring";
 
     /// <summary>An icon by its name: play, restart, book, back, menu, next, replay, close, music, sound, settings, left, right, plus, minus.</summary>
     public static string Icon(string name) => "ui_icon_" + name;

@@ -35,6 +35,9 @@ public class VantorUIButton : UIButton
     protected bool _buttonSetup;
 
     public bool InputEnabled => _enabled;
+
+    /// <summary>With its input switched off, a button is passed over by the keyboard's focus too.</summary>
+    public override bool TakesFocus => _enabled && base.TakesFocus;
     public bool IsSetUp => _buttonSetup;
 
     /// <summary>Starts afresh: empty handler lists, the click wired to <see cref="ButtonClicked"/>, input on.</summary>

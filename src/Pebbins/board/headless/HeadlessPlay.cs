@@ -23,24 +23,16 @@ public sealed class HeadlessPlay : IDisposable
     private const float TIME_MARGIN = 30f;
 
     private readonly float _frameTime;
-    private readonly string _levelText;
-    private readonly Options _options;
-    /// <summary>Every drag made since the start of play, in order: the frame it began on, and whether it slid a row.</summary>
-    private readonly List<(MoveData move, long frame, bool slid)> _made = new();
-    private long _frames;
 
-    private HeadlessPlay(EngineHost host, PlayArea playArea, string levelText, Options options)
+    private HeadlessPlay(EngineHost host, PlayArea playArea, Options options)
     {
         this.host = host;
         this.playArea = playArea;
-        _levelText = levelText;
-        _options = options;
         _frameTime = options.frameTime;
     }
 
-    /// <summary>The host of the play; a rewind replaces it (and the play area) with a replayed one.</summary>
-    public EngineHost host { get; private set; }
-    public PlayArea playArea { get; private set; }
+    public EngineHost host { get; }
+    public PlayArea playArea { get; }
     /// <summary>Simulated seconds since the play began.</summary>
     public double time => host.Time.UnscaledTime;
 
@@ -97,7 +89,7 @@ public sealed class HeadlessPlay : IDisposable
         options.connect?.Invoke(playArea);
         playArea.InitGame();
         playArea.SetupGame(options.levelName);
-        play = new HeadlessPlay(host, playArea, levelText, options);
+        play = new HeadlessPlay(host, playArea, options);
         // The level's opening plays out before the play is handed over.
         play.RunUntil(() => playArea.playState != PlayArea.PLAYSTATE_INIT, TIME_MARGIN);
         return problems;
@@ -112,11 +104,7 @@ public sealed class HeadlessPlay : IDisposable
 
     public bool isOver => playArea.playState == PlayArea.PLAYSTATE_OUTRO;
 
-    public void StepFrame()
-    {
-        host.Step(_frameTime);
-        _frames++;
-    }
+    public void StepFrame() => host.Step(_frameTime);
 
     /// <summary>Steps frames until the condition holds; false when it still does not after that many seconds.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
@@ -182,49 +170,15 @@ public sealed class HeadlessPlay : IDisposable
         };
     }
 
-    /// <summary>
-    /// Makes the move as a drag and keeps it for rewinds.
-    /// </summary>
-    public void Make(MoveData move)
-    {
-        var before = playArea.movesTaken;
-        var frame = _frames;
-        Drag(move.x, move.y, move.direction, move.positive);
-        _made.Add((move, frame, playArea.movesTaken > before));
-    }
+    /// <summary>Makes the move as a drag.</summary>
+    public void Make(MoveData move) => Drag(move.x, move.y, move.direction, move.positive);
 
     /// <summary>
-    /// Takes the board back to the moment just before the last slide, exactly: the level is played
-    /// again from its seed in a fresh host, with every drag made before that slide, until the slide
-    /// was due. Refused (false) with no slide to take back, while a row slides, and once the level's
-    /// closing has begun.
+    /// Takes the board back to the moment just before the last slide, exactly, as the game's rewind
+    /// does (<see cref="PlayArea.Rewind"/>). Refused (false) with no slide to take back, while a row
+    /// slides, and once the level's closing has begun.
     /// </summary>
-    public bool Rewind()
-    {
-        if (playArea.playState != PlayArea.PLAYSTATE_IDLE) return false;
-        var last = _made.FindLastIndex(m => m.slid);
-        if (last < 0) return false;
-        var undoneFrame = _made[last].frame;
-        _made.RemoveRange(last, _made.Count - last);
-        // Frames are fixed steps, so the same frames bring the fresh play to the same board.
-        var replay = Start(_levelText, _options);
-        foreach (var (move, frame, _) in _made)
-        {
-            replay.StepTo(frame);
-            replay.Drag(move.x, move.y, move.direction, move.positive);
-        }
-        replay.StepTo(undoneFrame);
-        host.Dispose();
-        host = replay.host;
-        playArea = replay.playArea;
-        _frames = replay._frames;
-        return true;
-    }
-
-    private void StepTo(long frame)
-    {
-        while (_frames < frame) StepFrame();
-    }
+    public bool Rewind() => playArea.Rewind();
 
     private bool IsDue(MoveData move) => playArea.boardTicks >= move.tick && playArea.playState == PlayArea.PLAYSTATE_IDLE;
 
@@ -247,7 +201,13 @@ public sealed class HeadlessPlay : IDisposable
             if (MoveDueNow())
             {
                 var move = moves[next++];
-                if (move.rewind) Rewind();
+                if (move.rewind)
+                {
+                    // The replayed frames do not count against the play's time.
+                    var before = time;
+                    Rewind();
+                    end += time - before;
+                }
                 else Make(move);
                 continue;
             }

@@ -31,6 +31,8 @@ public interface IGameUI
 
     /// <summary>The move display's count.</summary>
     int moves { set; }
+    /// <summary>A rewind took the count back: stars it brings back under their limits light again.</summary>
+    void MovesTakenBack(int moves) => this.moves = moves;
 
     /// <summary>
     /// Shows a book page before the level's first play, unlocking it in the book; false when the

@@ -15,6 +15,9 @@ public static class BoardSound
     /// <summary>When set, receives every sound instead of the effects channel: key, volume, delay in seconds.</summary>
     public static Action<string, float, float>? effectsPlayer;
 
+    /// <summary>While set on this thread, sounds are still decided (their variants drawn) but not played.</summary>
+    [ThreadStatic] public static bool silent;
+
     /// <summary>
     /// Plays soundname, or with variants soundname followed by a number drawn from 1 to soundvariants;
     /// the volume is volumeoverride when above 0, else soundvolume. Returns the key played.
@@ -24,6 +27,7 @@ public static class BoardSound
     {
         var volume = volumeoverride > 0 ? volumeoverride : soundvolume;
         var key = soundvariants <= 0 ? soundname : VariantName(soundname, soundvariants, random?.Next(1, soundvariants + 1) ?? 1);
+        if (silent) return key;
         if (effectsPlayer != null) effectsPlayer(key, volume, delay);
         else if (Services.Sound is { IsDestroyed: false } sound && sound.Host == EngineHost.Current)
             sound.SFXChannel?.Play(key, volume, false, delay, 1f);

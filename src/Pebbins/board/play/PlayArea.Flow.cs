@@ -54,6 +54,7 @@ public partial class PlayArea
     protected int _seed = 1;
     protected int _boardTicks;
     private bool _subscribed;
+    private bool _bookClosedAsked;
     private readonly List<BaseWalker> _actingWalkers = new();
     private readonly List<BaseWalker> _tickWalkers = new();
 
@@ -175,6 +176,25 @@ public partial class PlayArea
 
     public virtual void SetupGame(string levelFile)
     {
+        ResetPlay(levelFile);
+        // A level the catalogue does not list has no place in the profile.
+        if (!(catalogue?.editing ?? false) && profile != null && _levelListed)
+        {
+            if (_level == profile.lastUnlockedLevel) profile.lastUnlockedLevel = -1;
+            if (_levelSet == profile.lastUnlockedLevelSet) profile.lastUnlockedLevelSet = -1;
+            profile.lastPlayedLevel = _level;
+            profile.lastPlayedLevelSet = _levelSet;
+            profile.Save();
+        }
+        SetupLevelData(levelFile);
+        BeginLog();
+        PrepareForIntro();
+    }
+
+    /// <summary>The play's counts, lists and random source as a level starts.</summary>
+    private void ResetPlay(string levelFile)
+    {
+        _bookClosedAsked = false;
         _movesTaken = 0;
         _nextMovement = _movementRate;
         _methodOfDeath = "";
@@ -189,22 +209,10 @@ public partial class PlayArea
         _levelListed = catalogue?.IsListed(levelFile) ?? false;
         _level = catalogue?.LevelNumFromFileName(levelFile) ?? 0;
         _levelSet = catalogue?.LevelSetFromFileName(levelFile) ?? 0;
-        // A level the catalogue does not list has no place in the profile.
-        if (!(catalogue?.editing ?? false) && profile != null && _levelListed)
-        {
-            if (_level == profile.lastUnlockedLevel) profile.lastUnlockedLevel = -1;
-            if (_levelSet == profile.lastUnlockedLevelSet) profile.lastUnlockedLevelSet = -1;
-            profile.lastPlayedLevel = _level;
-            profile.lastPlayedLevelSet = _levelSet;
-            profile.Save();
-        }
-
         _savedWalkers.Clear();
         _killedWalkers.Clear();
         _stuckWalkers.Clear();
         _levelFilename = levelFile;
-        SetupLevelData(levelFile);
-        PrepareForIntro();
     }
 
     /// <summary>
@@ -244,23 +252,46 @@ public partial class PlayArea
         // Without a profile or a book to show it in, the page cannot be shown or remembered.
         if (profile == null || _uiController == null || profile.BookPageUnlocked(_levelData.bookPage)) return false;
         if (!_uiController.DisplayBookPagePopup(_levelData.bookPage)) return false;
-        BoardSound.PlaySound(random, "SFXIntroPaperOn1", 0, 0.7f, 0, 0);
+        WaitForBookPage();
+        _log.bookIntro = true;
         profile.UnlockBookPage(_levelData.bookPage);
         profile.Save();
-        _playState = PLAYSTATE_BOOKINTRO;
         return true;
     }
 
-    /// <summary>The book was closed: play resumes, and a level waiting for its book page starts.</summary>
+    private void WaitForBookPage()
+    {
+        BoardSound.PlaySound(random, "SFXIntroPaperOn1", 0, 0.7f, 0, 0);
+        _playState = PLAYSTATE_BOOKINTRO;
+    }
+
+    /// <summary>
+    /// The book was closed: play resumes, and a level waiting for its book page starts. Told during a
+    /// frame (the book's closing ends in an animation), it is done at the board's next update, a
+    /// fixed point of a frame that a rewind's replay repeats exactly.
+    /// </summary>
     public void BookClosed()
     {
+        if (Host.InFrameCalls && !_replaying)
+        {
+            _bookClosedAsked = true;
+            return;
+        }
+        CloseBook();
+    }
+
+    private void CloseBook()
+    {
+        _bookClosedAsked = false;
         if (_paused)
         {
             _paused = false;
             PauseGame(false);
             ShowUI();
         }
-        if (_playState == PLAYSTATE_BOOKINTRO) StartGame();
+        if (_playState != PLAYSTATE_BOOKINTRO) return;
+        LogEvent(PlayLog.Happening.StartAfterBook, false);
+        StartGame();
     }
 
     public void StartGame()
@@ -270,6 +301,21 @@ public partial class PlayArea
         BuildBoard();
         RaiseSetupComplete();
         PlayLevelIntro();
+        SettleBoardInMemory();
+    }
+
+    /// <summary>
+    /// The board was all just made: left young, it is carried out of the young generation by the
+    /// first collection in the middle of play (7 ms for the busiest level). Collected here instead,
+    /// in the frame that builds the board, it is settled before play. Hosts nobody draws (replays,
+    /// tools) skip it: they have no frames to spoil and many levels to play.
+    /// </summary>
+    private void SettleBoardInMemory()
+    {
+        if (!Host.BuildsDrawList) return;
+        // Twice: each collection moves what survives one generation up.
+        GC.Collect();
+        GC.Collect();
     }
 
     /// <summary>The slots, their contents, portals, pickups and creatures of the level data, as the level starts.</summary>
@@ -318,9 +364,10 @@ public partial class PlayArea
     /// </summary>
     private void InitUI()
     {
-        if (_uiController == null || _levelData == null) return;
+        // A rewind's replay leaves the interface as it stands, but plays with the limits it shows.
+        if (_levelData == null || (_uiController == null && !_replaying)) return;
         StarLimits.PrepareForPlay(_levelData);
-        _uiController.InitUI(_levelData.oneStarMoves, _levelData.twoStarMoves, _levelData.threeStarMoves);
+        _uiController?.InitUI(_levelData.oneStarMoves, _levelData.twoStarMoves, _levelData.threeStarMoves);
     }
 
     public void StartTutorial() => _tutorial.Show();
@@ -339,12 +386,20 @@ public partial class PlayArea
 
     protected override void OnUpdate()
     {
+        var frame = BeginLogFrame();
+        if (_bookClosedAsked) CloseBook();
+        if (!_replaying || _log.frames[frame].boardRuns) UpdateBoard(frame);
+        EndBoardUpdate(frame);
+    }
+
+    private void UpdateBoard(int frame)
+    {
         if (_paused || _playState != PLAYSTATE_IDLE)
         {
             ClearHover();
             return;
         }
-        ReadInput();
+        ReadInput(frame);
         if (_paused || _playState != PLAYSTATE_IDLE) return;
         _nextMovement -= Host.Time.DeltaTime;
         if (_nextMovement <= 0) BoardTick();
@@ -555,6 +610,7 @@ public partial class PlayArea
     /// <summary>Pauses or resumes every animation and everything on the board.</summary>
     public void PauseGame(bool pause)
     {
+        LogEvent(PlayLog.Happening.Pause, pause);
         if (pause)
         {
             ResetPlaySpeed();

@@ -68,7 +68,23 @@ public partial class PlayArea
     /// allow: a press, a release, or the drag highlight, never more than one. Presses that start
     /// over the interface are not the board's.
     /// </summary>
-    protected void ReadInput()
+    protected void ReadInput(int frame)
+    {
+        var (pointer, p) = _replaying ? (_log.frames[frame].pointer, _log.frames[frame].point) : ReadPointer();
+        if (!_replaying && _logging) _log.SetPointer(pointer, p);
+        switch (pointer)
+        {
+            case PlayLog.Pointer.Press: PressAt(p, frame); break;
+            case PlayLog.Pointer.Release: ReleaseAt(p); break;
+            case PlayLog.Pointer.Highlight: HighlightAt(p); break;
+            case PlayLog.Pointer.Hover: HoverOver(GetTileUnderInput(new Vector3(p, 0))); break;
+        }
+        // A hand over the board, and while a slot is held.
+        Host.Pointer = _hoveredTile != null || _selectedTile != null ? PointerShape.Hand : PointerShape.Arrow;
+    }
+
+    /// <summary>What the pointer does to the board this frame, and where in the world.</summary>
+    private (PlayLog.Pointer pointer, Vector2 point) ReadPointer()
     {
         var input = Host.Input.World;
         var p = Vector2.Zero;
@@ -81,28 +97,15 @@ public partial class PlayArea
             touchBegan = touch.Phase == TouchPhase.Began;
             touchEnded = touch.Phase == TouchPhase.Ended;
         }
-        if (input.GetMouseButtonUp(0))
-        {
-            p = ToWorld(input.MousePosition);
-            if (touchBegan) PressAt(p);
-            else ReleaseAt(p);
-        }
-        else if (input.GetMouseButtonDown(0))
-        {
-            p = ToWorld(input.MousePosition);
-            PressAt(p);
-        }
-        else
-        {
-            var held = input.GetMouseButton(0);
-            if (held) p = ToWorld(input.MousePosition);
-            if (touchBegan) PressAt(p);
-            else if (touchEnded) ReleaseAt(p);
-            else if (held && _selectedTile != null) HighlightAt(p);
-            else if (!held && input.TouchCount == 0) HoverOver(GetTileUnderInput(new Vector3(ToWorld(input.MousePosition), 0)));
-        }
-        // A hand over the board, and while a slot is held.
-        Host.Pointer = _hoveredTile != null || _selectedTile != null ? PointerShape.Hand : PointerShape.Arrow;
+        if (input.GetMouseButtonUp(0)) return (touchBegan ? PlayLog.Pointer.Press : PlayLog.Pointer.Release, ToWorld(input.MousePosition));
+        if (input.GetMouseButtonDown(0)) return (PlayLog.Pointer.Press, ToWorld(input.MousePosition));
+        var held = input.GetMouseButton(0);
+        if (held) p = ToWorld(input.MousePosition);
+        if (touchBegan) return (PlayLog.Pointer.Press, p);
+        if (touchEnded) return (PlayLog.Pointer.Release, p);
+        if (held && _selectedTile != null) return (PlayLog.Pointer.Highlight, p);
+        if (!held && input.TouchCount == 0) return (PlayLog.Pointer.Hover, ToWorld(input.MousePosition));
+        return (PlayLog.Pointer.None, p);
     }
 
     /// <summary>Marks the slot under a hovering pointer, and unmarks the one it left.</summary>
@@ -128,8 +131,9 @@ public partial class PlayArea
         return new Vector2(world.X, world.Y);
     }
 
-    private void PressAt(Vector2 p)
+    private void PressAt(Vector2 p, int frame)
     {
+        _pressFrame = frame;
         HoverOver(null);
         UnselectTile();
         var tile = GetTileUnderInput(new Vector3(p, 0));
@@ -145,7 +149,9 @@ public partial class PlayArea
         if (_selectedTile != null && under != _selectedTile)
         {
             var (direction, positive) = GetDragDirection(p - _selectedPosition);
+            var before = _movesTaken;
             SlideTile(_selectedTile, direction, positive);
+            if (_movesTaken > before) LogSlide();
         }
         UnselectTile();
     }

@@ -105,11 +105,11 @@ public partial class PlayArea : Component
         var n = Math.Max(columns, rows);
         var lowerHalf = (rows - 1) * ROW_SPACING / 2f + (columns > 1 ? ROW_SPACING / 2f : 0f) + TILE_REACH_BELOW;
         _playareaScale = MathF.Min(MathF.Min(w * 0.95f / n, h / 2f * 0.95f / lowerHalf), MAX_TILE_SCALE);
-        if (_uiController == null || Host.ScreenHeight <= 0) return;
+        if (interfaceInView is not { } ui || Host.ScreenHeight <= 0) return;
         var worldPerPixel = h / Host.ScreenHeight;
         _playareaScale = MathF.Min(_playareaScale, MathF.Min(
-            ScaleClearOf(_uiController.coveredTopLeft * worldPerPixel, w, h, left: true),
-            ScaleClearOf(_uiController.coveredTopRight * worldPerPixel, w, h, left: false)));
+            ScaleClearOf(ui.coveredTopLeft * worldPerPixel, w, h, left: true),
+            ScaleClearOf(ui.coveredTopRight * worldPerPixel, w, h, left: false)));
     }
 
     /// <summary>

@@ -65,6 +65,10 @@ public sealed class ProofCache
         _entries[levelName] = new Entry(Hash(levelText, place, result.maxTicks), result.provenNoWinBelow, result.moves, result.winningFirstMoves,
             result.ticks, result.maxTicks, result.complete);
 
+    /// <summary>Findings made on another copy of the same level (another name, other star limits or book page).</summary>
+    public void Put(string levelName, string levelText, Entry entry) =>
+        _entries[levelName] = entry with { levelHash = Hash(levelText, null, entry.maxTicks) };
+
     /// <summary>Keeps only the levels named.</summary>
     public void Keep(IReadOnlyCollection<string> levelNames)
     {

@@ -61,6 +61,8 @@ public class Services : AbstractStartupObject
         PreServiceSetup();
         BuildSettings = CreateGenericService<VT_BuildSettings>();
         CMS = CreateGenericService<CMS>();
+        // The profile was loaded before the copy service was up: its language choice applies now.
+        Save.activeProfile.SetLanguage();
         Resources = CreateGenericService<GameResources>();
         State = CreateGenericService<GameState>();
         Analytics = CreateGenericService<VT_Analytics>(a => a.ANALYTIC_PATH = options.AnalyticsUrl ?? "");

@@ -1,12 +1,8 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Pebbins.Board;
 using Pebbins.Framework.Gallery;
 using Pebbins.Templates;
-using Vantorel.Save;
-using Vantorel.Startup;
-using Vantorel.UI;
 
 namespace Pebbins.Screens;
 
@@ -17,19 +13,12 @@ namespace Pebbins.Screens;
 /// play ("unlocking"), it has only next, which closes it, and the back key closes it too.
 /// </summary>
 [GalleryScreen(Sample = nameof(GallerySample))]
-public class BookPagePopup : BaseBookPopup
+public class BookPagePopup : TurningBookPopup
 {
-    public const string PAGE_CONTENT_PATH = BOOK_NAME + "/Content/PageContent";
-    public const string TITLE_TEXT_PATH = PAGE_CONTENT_PATH + "/TextArea/TitleText";
     public const string SUBTITLE_TEXT_PATH = PAGE_CONTENT_PATH + "/TextArea/SubtitleText";
     public const string BODY_TEXT_PATH = PAGE_CONTENT_PATH + "/TextArea/BodyText";
     public const string HELP_SKETCH_PATH = PAGE_CONTENT_PATH + "/HelpSketch";
     public const string PEBBIN_HOLDER_PATH = BOOK_NAME + "/Content/PebbinHolder";
-    public const string HOLE_MASK_PATH = BOOK_NAME + "/Content/PageBackground/HoleMask";
-    public const string HOLE_BORDER_PATH = BOOK_NAME + "/Content/PageBackground/HoleBorder";
-    public const string NEXT_BUTTON = "NextButton";
-    public const string PREV_BUTTON = "PrevButton";
-    public const string BACK_BUTTON = "BackButton";
     /// <summary>The undergrowth tile carries a sketch of what hides in it.</summary>
     public const int HELP_SKETCH_TILE = 3;
 
@@ -51,58 +40,35 @@ public class BookPagePopup : BaseBookPopup
     /// <summary>Another page of the section: its number there, sliding, sliding in from the left.</summary>
     public static event Action<int, bool, bool>? pageChange;
 
-    public VantorUIButton? nextButton;
-    public VantorUIButton? prevButton;
-    public VantorUIButton? backButton;
     protected SceneObject? _pebbinHolder;
-    protected UIText? _titleText;
     protected UIText? _subtitleText;
     protected UIText? _bodyText;
-    protected SceneObject? _pageContent;
     protected BookPageData? _pageData;
     protected int _pageNum;
-    protected int _sectionNum;
-    protected bool _unlocking;
     protected BookTile? _tile;
-    protected SceneObject? _holeMask;
-    protected SceneObject? _holeBorder;
     protected SceneObject? _helpSketch;
-    private BookData _book = new();
-    private PlayerProfile? _profile;
 
     public BookPageData? pageData => _pageData;
     public int pageNum => _pageNum;
-    public int sectionNum => _sectionNum;
     public bool unlocking => _unlocking;
     public BookTile? tile => _tile;
     public string titleText => _titleText?.Text ?? "";
     public string subtitleText => _subtitleText?.Text ?? "";
     public string bodyText => _bodyText?.Text ?? "";
-    public bool holeLook => _holeBorder is { ActiveSelf: true };
     public bool helpSketchShown => _helpSketch is { ActiveSelf: true };
 
     protected override void SetupButtons()
     {
-        _pageContent = SceneObject.Find(PAGE_CONTENT_PATH);
-        _titleText = Text(TITLE_TEXT_PATH);
+        base.SetupButtons();
         _subtitleText = Text(SUBTITLE_TEXT_PATH);
         _bodyText = Text(BODY_TEXT_PATH);
         _helpSketch = SceneObject.Find(HELP_SKETCH_PATH);
-        _holeMask = SceneObject.Find(HOLE_MASK_PATH);
-        _holeBorder = SceneObject.Find(HOLE_BORDER_PATH);
-        nextButton = Button(NEXT_BUTTON);
-        prevButton = Button(PREV_BUTTON);
-        backButton = Button(BACK_BUTTON);
-        nextButton?.AddButtonPressedHandler(HandleNextPress);
-        prevButton?.AddButtonPressedHandler(HandlePrevPress);
-        backButton?.AddButtonPressedHandler(HandleBackPress);
     }
 
     public override void OnShowStart(object? payload)
     {
         base.OnShowStart(payload);
-        _book = Services.Data?.gameData.bookData ?? new BookData();
-        _profile = Services.Save?.activeProfile;
+        ReadBook();
         var opening = payload as Opening ?? new Opening(0, 0, false, false, false);
         if (opening.pageId is { } id)
         {
@@ -151,12 +117,6 @@ public class BookPagePopup : BaseBookPopup
         if (_tile?.ground == GroundType.hole) HoleLook(true);
     }
 
-    private void HoleLook(bool on)
-    {
-        if (_holeMask?.GetComponent<UIImage>() is { } mask) mask.Enabled = on;
-        _holeBorder?.SetActive(on);
-    }
-
     /// <summary>The available pages of the current section, in data order.</summary>
     public List<BookPageData> GetAvailablePages() =>
         _book.Section(_sectionNum)?.pages.Where(p => p.AvailableTo(_profile)).ToList() ?? new List<BookPageData>();
@@ -173,25 +133,19 @@ public class BookPagePopup : BaseBookPopup
         backButton?.EnableInput();
     }
 
-    public override void DisableButtons()
-    {
-        base.DisableButtons();
-        foreach (var b in new[] { nextButton, prevButton, backButton }) b?.DisableInput();
-    }
-
     /// <summary>Next: the following available page; on the first meeting, it closes the page and the level starts.</summary>
-    public void HandleNextPress()
+    public override void HandleNextPress()
     {
         if (_unlocking) ClosePopup(SELECT_CLOSE, false, false);
         else ClosePopup(SELECT_NEXT, true, true);
     }
 
-    public void HandlePrevPress()
+    public override void HandlePrevPress()
     {
         if (!_unlocking) ClosePopup(SELECT_PREV, true, false);
     }
 
-    public void HandleBackPress()
+    public override void HandleBackPress()
     {
         if (!_unlocking) ClosePopup(SELECT_BACK, true, false);
     }

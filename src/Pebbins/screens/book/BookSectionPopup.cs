@@ -1,9 +1,6 @@
 using Engine;
-using Engine.UI;
 using Pebbins.Framework.Gallery;
 using Pebbins.Templates;
-using Vantorel.Save;
-using Vantorel.Startup;
 using Vantorel.UI;
 
 namespace Pebbins.Screens;
@@ -14,20 +11,13 @@ namespace Pebbins.Screens;
 /// page; next and previous go round the sections, back returns to the contents.
 /// </summary>
 [GalleryScreen(Sample = nameof(GallerySample))]
-public class BookSectionPopup : BaseBookPopup
+public class BookSectionPopup : TurningBookPopup
 {
-    public const string PAGE_CONTENT_PATH = BOOK_NAME + "/Content/PageContent";
-    public const string TITLE_TEXT_PATH = PAGE_CONTENT_PATH + "/TextArea/TitleText";
     public const string BUTTON_HOLDER_PATH = PAGE_CONTENT_PATH + "/ButtonHolder";
-    public const string HOLE_MASK_PATH = BOOK_NAME + "/Content/PageBackground/HoleMask";
-    public const string HOLE_BORDER_PATH = BOOK_NAME + "/Content/PageBackground/HoleBorder";
     public const string FRAMES_PATH = BOOK_NAME + "/Content/PageBackground/" + BookScenes.FRAMES_NAME;
     public const string PORTRAITS_PATH = BOOK_NAME + "/Content/" + BookScenes.PORTRAITS_NAME;
     public const string HOLDER_NAME = "Holder";
     public const string EMPTY_IMAGE_NAME = "EmptyImage";
-    public const string NEXT_BUTTON = "NextButton";
-    public const string PREV_BUTTON = "PrevButton";
-    public const string BACK_BUTTON = "BackButton";
     public const string HOLE_PAGE = "hole_tile";
 
     /// <summary>Which section, and how it comes in.</summary>
@@ -43,46 +33,19 @@ public class BookSectionPopup : BaseBookPopup
     /// <summary>A page of this section: its number, sliding, sliding in from the left.</summary>
     public static event Action<int, bool, bool>? pageSelection;
 
-    public VantorUIButton? nextButton;
-    public VantorUIButton? prevButton;
-    public VantorUIButton? backButton;
     protected SceneObject? _buttonHolder;
-    protected UIText? _titleText;
-    protected SceneObject? _pageContent;
     protected BookSectionData? _sectionData;
-    protected int _sectionNum;
-    protected bool _unlocking;
     protected int _selectedPage;
     protected readonly List<Portrait> _portraits = new();
-    protected SceneObject? _holeMask;
-    protected SceneObject? _holeBorder;
     private readonly List<VantorUIButton> _slotButtons = new();
     private SceneObject? _portraitHolder;
-    private BookData _book = new();
-    private PlayerProfile? _profile;
 
     /// <summary>A portrait: the tile and creature shown in one slot.</summary>
     public sealed record Portrait(int slot, BookTile tile);
 
-    public int sectionNum => _sectionNum;
     public int selectedPage => _selectedPage;
     public IReadOnlyList<Portrait> portraits => _portraits;
     public SceneObject? buttonHolder => _buttonHolder;
-    public bool holeLook => _holeBorder is { ActiveSelf: true };
-
-    protected override void SetupButtons()
-    {
-        _pageContent = SceneObject.Find(PAGE_CONTENT_PATH);
-        _titleText = Text(TITLE_TEXT_PATH);
-        _holeMask = SceneObject.Find(HOLE_MASK_PATH);
-        _holeBorder = SceneObject.Find(HOLE_BORDER_PATH);
-        nextButton = Button(NEXT_BUTTON);
-        prevButton = Button(PREV_BUTTON);
-        backButton = Button(BACK_BUTTON);
-        nextButton?.AddButtonPressedHandler(HandleNextPress);
-        prevButton?.AddButtonPressedHandler(HandlePrevPress);
-        backButton?.AddButtonPressedHandler(HandleBackPress);
-    }
 
     public override void OnShowStart(object? payload)
     {
@@ -94,8 +57,7 @@ public class BookSectionPopup : BaseBookPopup
     public void DisplayPopup(int section, bool sliding, bool slidingFromLeft, bool unlocking)
     {
         HoleLook(false);
-        _book = Services.Data?.gameData.bookData ?? new BookData();
-        _profile = Services.Save?.activeProfile;
+        ReadBook();
         _sectionNum = section;
         _sectionData = _book.Section(section);
         _unlocking = unlocking;
@@ -159,12 +121,6 @@ public class BookSectionPopup : BaseBookPopup
         }
     }
 
-    private void HoleLook(bool on)
-    {
-        if (_holeMask?.GetComponent<UIImage>() is { } mask) mask.Enabled = on;
-        _holeBorder?.SetActive(on);
-    }
-
     public override void EnableButtons()
     {
         base.EnableButtons();
@@ -176,7 +132,6 @@ public class BookSectionPopup : BaseBookPopup
     public override void DisableButtons()
     {
         base.DisableButtons();
-        foreach (var b in new[] { nextButton, prevButton, backButton }) b?.DisableInput();
         foreach (var b in _slotButtons) b.DisableInput();
     }
 
@@ -188,9 +143,9 @@ public class BookSectionPopup : BaseBookPopup
         ClosePopup(SELECT_PAGE, true, true);
     }
 
-    public void HandleNextPress() => ClosePopup(SELECT_NEXT, true, true);
-    public void HandlePrevPress() => ClosePopup(SELECT_PREV, true, false);
-    public void HandleBackPress() => ClosePopup(SELECT_BACK, true, false);
+    public override void HandleNextPress() => ClosePopup(SELECT_NEXT, true, true);
+    public override void HandlePrevPress() => ClosePopup(SELECT_PREV, true, false);
+    public override void HandleBackPress() => ClosePopup(SELECT_BACK, true, false);
 
     public override void BackKeyPressed() => HandleBackPress();
 

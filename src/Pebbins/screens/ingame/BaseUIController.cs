@@ -1,4 +1,6 @@
 using Engine;
+using Vantorel.Framework;
+using Vantorel.Framework.View;
 using Vantorel.Startup;
 
 namespace Pebbins.Screens;
@@ -27,7 +29,7 @@ public class BaseUIController : Component
     protected int _currentPage;
     /// <summary>The pop-up the book button opened (a book page, or the pause pop-up); null while none is open.</summary>
     private string? _openBook;
-    private bool _listening;
+    private EventLinks? _links;
 
     /// <summary>The book (or the pause pop-up standing in for it) has closed.</summary>
     public event Action? bookClosed;
@@ -41,32 +43,22 @@ public class BaseUIController : Component
 
     protected override void OnStart() => Listen(true);
 
-    private void Listen(bool on)
+    /// <summary>The book's pop-ups and the closing of pop-ups, heard while the interface is in play.</summary>
+    private void Listen(bool on) => (_links ??= Links()).Set(on);
+
+    private EventLinks Links()
     {
-        if (on == _listening) return;
-        _listening = on;
-        if (on)
-        {
-            if (Services.View is { IsDestroyed: false } view) view.OnPopupClosed += PopupClosed;
-            BaseBookPopup.closePress += BookClosePress;
-            BookContentsPopup.sectionPress += OpenSection;
-            BookSectionPopup.sectionChange += ChangeSection;
-            BookSectionPopup.backPress += ReturnToContents;
-            BookSectionPopup.pageSelection += OpenPage;
-            BookPagePopup.pageChange += OpenPage;
-            BookPagePopup.backPress += BackToSection;
-        }
-        else
-        {
-            if (Services.View is { } view) view.OnPopupClosed -= PopupClosed;
-            BaseBookPopup.closePress -= BookClosePress;
-            BookContentsPopup.sectionPress -= OpenSection;
-            BookSectionPopup.sectionChange -= ChangeSection;
-            BookSectionPopup.backPress -= ReturnToContents;
-            BookSectionPopup.pageSelection -= OpenPage;
-            BookPagePopup.pageChange -= OpenPage;
-            BookPagePopup.backPress -= BackToSection;
-        }
+        var links = new EventLinks()
+            .Add<Action>(h => BaseBookPopup.closePress += h, h => BaseBookPopup.closePress -= h, BookClosePress)
+            .Add<Action<int>>(h => BookContentsPopup.sectionPress += h, h => BookContentsPopup.sectionPress -= h, OpenSection)
+            .Add<Action<int, bool, bool>>(h => BookSectionPopup.sectionChange += h, h => BookSectionPopup.sectionChange -= h, ChangeSection)
+            .Add<Action>(h => BookSectionPopup.backPress += h, h => BookSectionPopup.backPress -= h, ReturnToContents)
+            .Add<Action<int, bool, bool>>(h => BookSectionPopup.pageSelection += h, h => BookSectionPopup.pageSelection -= h, OpenPage)
+            .Add<Action<int, bool, bool>>(h => BookPagePopup.pageChange += h, h => BookPagePopup.pageChange -= h, OpenPage)
+            .Add<Action>(h => BookPagePopup.backPress += h, h => BookPagePopup.backPress -= h, BackToSection);
+        // The view manager of the time: a host without one has no pop-ups to hear of.
+        if (Services.View is { IsDestroyed: false } view) links.Add<PopupEvent>(h => view.OnPopupClosed += h, h => view.OnPopupClosed -= h, PopupClosed);
+        return links;
     }
 
     /// <summary>The pause pop-up standing in for the book has closed.</summary>

@@ -99,6 +99,14 @@ public class GameMoveDisplay : Component
 
     public void ResetMoves() => moves = 0;
 
+    /// <summary>The count taken back by a rewind: every star within its limit again is lit again.</summary>
+    public void TakeBackMoves(int value)
+    {
+        moves = value;
+        for (var i = 0; i < _starMoves.Length && i < _stars.Count; i++)
+            if (_starMoves[i] >= value && !_stars[i].starOn) _stars[i].TurnStarOn();
+    }
+
     public void ShowMoveDisplay()
     {
         if (_moveHolder != null) ScaleTo(_moveHolder.Transform, 1f, 0.5f, 0f);

@@ -19,6 +19,8 @@ public class GameUIController : BaseUIController, IGameUI
     public VantorUIButton? pauseButton;
     /// <summary>Fast-forward, shown and hidden with restart and pause.</summary>
     public VantorUIButton? speedButton;
+    /// <summary>Rewind, shown and hidden with restart and pause.</summary>
+    public VantorUIButton? rewindButton;
     public GameMoveDisplay? moveDisplay;
 
     protected override void OnStart()
@@ -84,6 +86,8 @@ public class GameUIController : BaseUIController, IGameUI
         }
     }
 
+    public void MovesTakenBack(int value) => moveDisplay?.TakeBackMoves(value);
+
     public void DisplayCompletePopup(PlayResult result) => completePopup?.DisplayPopup(result);
 
     private IEnumerable<VantorUIButton> CornerButtons()
@@ -91,6 +95,7 @@ public class GameUIController : BaseUIController, IGameUI
         if (restartButton != null) yield return restartButton;
         if (pauseButton != null) yield return pauseButton;
         if (speedButton != null) yield return speedButton;
+        if (rewindButton != null) yield return rewindButton;
     }
 
     public void RestartOn()

@@ -3,6 +3,7 @@ using Engine.UI;
 using Pebbins.Analytics;
 using Pebbins.Board;
 using Pebbins.Framework.Gallery;
+using Vantorel.Framework;
 using Vantorel.Framework.View;
 using Vantorel.Save;
 using Vantorel.Startup;
@@ -26,6 +27,7 @@ public class GameView : BaseView
     public const string RESTART_BUTTON = "RestartButton";
     public const string BOOK_BUTTON = "BookButton";
     public const string SPEED_BUTTON = "SpeedButton";
+    public const string REWIND_BUTTON = "RewindButton";
     public const string SPEED_TEXT_PATH = "UICanvas/SpeedButton/SpeedText";
     public const string BACK_BUTTON = "BackButton";
     public const string BACK_BUTTON_PATH = "UICanvas/BackButton";
@@ -46,7 +48,8 @@ public class GameView : BaseView
     protected PlayArea? _playArea;
     protected GameUIController? _uiController;
     protected RatingController? _ratingController;
-    private bool _subscribed;
+    private EventLinks? _links;
+    private FadingGroup? _rewindGroup;
 
     /// <summary>Seed of the play's random source: every level of this view starts its play from it.</summary>
     public int seed = 1;
@@ -97,6 +100,8 @@ public class GameView : BaseView
         Button(BOOK_BUTTON)?.AddButtonPressedHandler(HandlePause);
         Button(RESTART_BUTTON)?.AddButtonPressedHandler(HandleRestart);
         Button(SPEED_BUTTON)?.AddButtonPressedHandler(HandleSpeed);
+        Button(REWIND_BUTTON)?.AddButtonPressedHandler(HandleRewind);
+        _rewindGroup = Button(REWIND_BUTTON)?.SceneObject.GetComponent<FadingGroup>();
         _playArea.playSpeedChanged += ShowSpeed;
         ShowSpeed(_playArea.playSpeed);
         if (data is { editing: true }) Button(BACK_BUTTON)?.AddButtonPressedHandler(HandleGoBack);
@@ -139,30 +144,20 @@ public class GameView : BaseView
         if (_playArea != null) _playArea.OnSetupComplete -= SetupComplete;
     }
 
-    private void Subscribe(bool on)
+    /// <summary>The pop-ups' choices and the book's closing, heard while the view is shown.</summary>
+    private void Subscribe(bool on) => (_links ??= Links()).Set(on);
+
+    private EventLinks Links()
     {
-        if (on == _subscribed) return;
-        _subscribed = on;
-        if (on)
-        {
-            CompletePopup.nextPress += CompletePopupNextPress;
-            CompletePopup.replayPress += CompletePopupReplayPress;
-            CompletePopup.menuPress += CompletePopupMenuPress;
-            PausePopup.restartPress += HandleRestart;
-            PausePopup.menuPress += BookContentsPopupMenuPress;
-            BookContentsPopup.menuPress += BookContentsPopupMenuPress;
-            if (_uiController != null) _uiController.bookClosed += BookClosed;
-        }
-        else
-        {
-            CompletePopup.nextPress -= CompletePopupNextPress;
-            CompletePopup.replayPress -= CompletePopupReplayPress;
-            CompletePopup.menuPress -= CompletePopupMenuPress;
-            PausePopup.restartPress -= HandleRestart;
-            PausePopup.menuPress -= BookContentsPopupMenuPress;
-            BookContentsPopup.menuPress -= BookContentsPopupMenuPress;
-            if (_uiController != null) _uiController.bookClosed -= BookClosed;
-        }
+        var links = new EventLinks()
+            .Add<Action>(h => CompletePopup.nextPress += h, h => CompletePopup.nextPress -= h, CompletePopupNextPress)
+            .Add<Action>(h => CompletePopup.replayPress += h, h => CompletePopup.replayPress -= h, CompletePopupReplayPress)
+            .Add<Action>(h => CompletePopup.menuPress += h, h => CompletePopup.menuPress -= h, CompletePopupMenuPress)
+            .Add<Action>(h => PausePopup.restartPress += h, h => PausePopup.restartPress -= h, HandleRestart)
+            .Add<Action>(h => PausePopup.menuPress += h, h => PausePopup.menuPress -= h, BookContentsPopupMenuPress)
+            .Add<Action>(h => BookContentsPopup.menuPress += h, h => BookContentsPopup.menuPress -= h, BookContentsPopupMenuPress);
+        if (_uiController is { } ui) links.Add<Action>(h => ui.bookClosed += h, h => ui.bookClosed -= h, BookClosed);
+        return links;
     }
 
     private void BookClosed() => _playArea?.BookClosed();
@@ -171,6 +166,18 @@ public class GameView : BaseView
 
     /// <summary>Fast-forward: 1x, 2x, 4x and round again.</summary>
     public void HandleSpeed() => _playArea?.CyclePlaySpeed();
+
+    /// <summary>Takes back the last slide, at the end of this frame; refused while a row slides, paused, closing or with none to take back.</summary>
+    public void HandleRewind() => _playArea?.RequestRewind();
+
+    /// <summary>The rewind button is only offered while a rewind would be taken.</summary>
+    private void ShowRewind()
+    {
+        if (_rewindGroup == null || _playArea == null) return;
+        var available = _playArea.canRewind;
+        _rewindGroup.Interactable = available;
+        _rewindGroup.Alpha = available ? 1f : GameViewScene.UNAVAILABLE_ALPHA;
+    }
 
     private void ShowSpeed(float speed)
     {
@@ -181,10 +188,11 @@ public class GameView : BaseView
 
     /// <summary>
     /// The level's keys, while the board is in front (no pause, book or result over it): R restarts,
-    /// P or Space pauses, F fast-forwards. Escape is the view manager's back key.
+    /// P or Space pauses, F fast-forwards, Z or Ctrl+Z rewinds. Escape is the view manager's back key.
     /// </summary>
     protected override void OnUpdate()
     {
+        ShowRewind();
         var input = Host.Input;
         if (_playArea == null || _playArea.paused || input.TypingText) return;
         if (_uiController?.completePopup is { } complete && complete.SceneObject.ActiveSelf) return;
@@ -193,6 +201,7 @@ public class GameView : BaseView
         if (input.GetKeyDown(Key.R)) HandleRestart();
         else if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Space)) HandlePause();
         else if (input.GetKeyDown(Key.F)) HandleSpeed();
+        else if (input.GetKeyDown(Key.Z)) HandleRewind();
     }
 
     public void HandleRestart()

@@ -31,6 +31,9 @@ public static class GameViewScene
     public static readonly Color4 PAUSE_TINT = new(0.62f, 0.85f, 1f);
     public static readonly Color4 BOOK_TINT = new(1f, 1f, 1f);
     public static readonly Color4 SPEED_TINT = new(0.7f, 1f, 0.6f);
+    public static readonly Color4 REWIND_TINT = new(0.86f, 0.74f, 1f);
+    /// <summary>How see-through the rewind button is while there is no slide it could take back.</summary>
+    public const float UNAVAILABLE_ALPHA = 0.4f;
 
     public static GameView Build(int seed)
     {
@@ -50,7 +53,7 @@ public static class GameViewScene
     private static void BuildInterface(SceneObject root, CompletePopup complete)
     {
         GameMoveDisplay? moves = null;
-        VantorUIButton? restart = null, pause = null, speed = new VantorUIButton();
+        VantorUIButton? restart = null, pause = null, speed = new VantorUIButton(), rewind = new VantorUIButton();
         BookButton? book = null;
         var canvas = new UINode(GameView.UI_CANVAS_NAME)
         {
@@ -64,13 +67,14 @@ public static class GameViewScene
                 RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN, -MARGIN)), PAUSE_TINT,
                 pause = new VantorUIButton()),
             SpeedButton(speed),
+            RewindButton(rewind),
             InGameArt.RoundButton(GameView.BOOK_BUTTON, "icon_book",
                 RectTransform.At(new Vector2(1, 0), new Vector2(BUTTON_SIZE * 1.15f), new Vector2(-MARGIN, MARGIN)), BOOK_TINT,
                 book = new BookButton(), contentChild: true),
             InGameArt.RoundButton(GameView.BACK_BUTTON, "icon_back",
                 RectTransform.At(new Vector2(0, 1), new Vector2(BUTTON_SIZE * 0.8f), new Vector2(MARGIN, -MARGIN * 2 - 120)), PAUSE_TINT),
         }.Build(root);
-        canvas.AddComponent(new GameUIController { completePopup = complete, moveDisplay = moves, restartButton = restart, pauseButton = pause, speedButton = speed, bookButton = book });
+        canvas.AddComponent(new GameUIController { completePopup = complete, moveDisplay = moves, restartButton = restart, pauseButton = pause, speedButton = speed, rewindButton = rewind, bookButton = book });
     }
 
     /// <summary>Fast-forward, left of restart: the play icon with the speed written across its foot.</summary>
@@ -83,6 +87,15 @@ public static class GameViewScene
             RectTransform.Between(new Vector2(0.05f, -0.5f), new Vector2(0.95f, -0.08f)),
             new UIText { Text = GameView.SpeedText(1f), FontSize = 28, Font = "Bold", Alignment = TextAnchor.MiddleCenter, Color = InGameArt.TEXT_DARK },
         });
+        return node;
+    }
+
+    /// <summary>Rewind, left of fast-forward; faded while there is nothing to take back.</summary>
+    private static UINode RewindButton(VantorUIButton button)
+    {
+        var node = InGameArt.RoundButton(GameView.REWIND_BUTTON, "icon_rewind",
+            RectTransform.At(new Vector2(1, 1), new Vector2(BUTTON_SIZE), new Vector2(-MARGIN * 4 - BUTTON_SIZE * 3, -MARGIN)), REWIND_TINT, button);
+        node.Add(new FadingGroup { Alpha = UNAVAILABLE_ALPHA, Interactable = false });
         return node;
     }
 

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Pebbins.Audio;
 using Pebbins.Framework.Gallery;
+using Vantorel.Framework;
 using Vantorel.Framework.View;
 using Vantorel.Save;
 using Vantorel.Startup;
@@ -59,7 +60,6 @@ public class LevelMenuView : BaseView
     private int _animCount;
     private LevelMenuState _menuState;
     private bool _initPending;
-    private bool _subscribed;
     private Camera _camera = null!;
     private SceneObject _portals = null!;
     private VantorUIButton? _backButton;
@@ -118,6 +118,7 @@ public class LevelMenuView : BaseView
         _levelScrollController.scrollRect.OnValueChanged += _ => LevelScrollValueChanged();
         ShowList(_levelSetScrollAreas, false);
         ShowList(_levelScrollAreas, false);
+        ReserveSidewaysKeys(true);
         base.OnShowStart(payload);
     }
 
@@ -533,7 +534,8 @@ public class LevelMenuView : BaseView
             if (next != current) controller.ScrollToPosition(count > 1 ? next / (float)(count - 1) : 0f, STEP_SCROLL_TIME);
             return;
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        // Enter is the keyboard focus's while it is on a button (the back button, say).
+        if (input.GetKeyDown(Key.Enter) && UISystem.For(Host).Focus.Focused == null || input.GetKeyDown(Key.Space))
         {
             LevelMenuBaseButton? entry = _menuState == LevelMenuState.levelset ? SetButton(current) : LevelButton(current);
             if (entry != null) HandleItemSelected(entry);
@@ -542,30 +544,30 @@ public class LevelMenuView : BaseView
 
     // ---- helpers ----
 
-    private void Subscribe(bool on)
+    /// <summary>The portals' presses and animations and the rows' scrolls, heard while the menu is shown.</summary>
+    private void Subscribe(bool on) => (_links ??= Links()).Set(on);
+
+    private EventLinks? _links;
+
+    private EventLinks Links() => new EventLinks()
+        .Add<Action<LevelMenuBaseButton>>(h => LevelMenuBaseButton.buttonPress += h, h => LevelMenuBaseButton.buttonPress -= h, HandleItemSelected)
+        .Add<Action>(h => LevelMenuScrollController.scrollComplete += h, h => LevelMenuScrollController.scrollComplete -= h, HandleScrollComplete)
+        .Add<Action<LevelMenuBaseButton>>(h => LevelMenuBaseButton.animateOnComplete += h, h => LevelMenuBaseButton.animateOnComplete -= h, HandleAnimsComplete)
+        .Add<Action<LevelMenuBaseButton>>(h => LevelMenuBaseButton.animateOffComplete += h, h => LevelMenuBaseButton.animateOffComplete -= h, HandleAnimsComplete)
+        .Add<Action<LevelMenuBaseButton>>(h => LevelMenuBaseButton.animateUnlockComplete += h, h => LevelMenuBaseButton.animateUnlockComplete -= h, HandleAnimsComplete);
+
+    /// <summary>Left and Right step from portal to portal here, so the keyboard focus leaves them to the menu (Tab and Up, Down still move it).</summary>
+    private void ReserveSidewaysKeys(bool on)
     {
-        if (on == _subscribed) return;
-        _subscribed = on;
-        if (on)
-        {
-            LevelMenuBaseButton.buttonPress += HandleItemSelected;
-            LevelMenuScrollController.scrollComplete += HandleScrollComplete;
-            LevelMenuBaseButton.animateOnComplete += HandleAnimsComplete;
-            LevelMenuBaseButton.animateOffComplete += HandleAnimsComplete;
-            LevelMenuBaseButton.animateUnlockComplete += HandleAnimsComplete;
-        }
-        else
-        {
-            LevelMenuBaseButton.buttonPress -= HandleItemSelected;
-            LevelMenuScrollController.scrollComplete -= HandleScrollComplete;
-            LevelMenuBaseButton.animateOnComplete -= HandleAnimsComplete;
-            LevelMenuBaseButton.animateOffComplete -= HandleAnimsComplete;
-            LevelMenuBaseButton.animateUnlockComplete -= HandleAnimsComplete;
-        }
+        var focus = UISystem.For(Host).Focus;
+        foreach (var key in new[] { Key.Left, Key.Right })
+            if (on) focus.Reserve(key);
+            else focus.Release(key);
     }
 
     public override void OnHideStart()
     {
+        ReserveSidewaysKeys(false);
         Subscribe(false);
         Host.ScreenResized -= OnScreenResized;
         Host.Tweens.Kill(_chapterTitle.Transform);
@@ -580,6 +582,7 @@ public class LevelMenuView : BaseView
     protected override void OnDestroyed()
     {
         if (_bookUI != null) _bookUI.bookClosed -= BookClosed;
+        ReserveSidewaysKeys(false);
         Subscribe(false);
         Host.ScreenResized -= OnScreenResized;
     }

@@ -1,0 +1,210 @@
+using Engine;
+
+namespace Pebbins.Board;
+
+/// <summary>
+/// Rewind: the board goes back to the moment just before the last slide, exactly. The play keeps a
+/// <see cref="PlayLog"/> of its frames; a rewind forgets the last slide and every frame from the one
+/// its drag began on, then plays the level again from its seed through the frames kept, out of
+/// sight and silent. In the window the game is held meanwhile, the picture standing still for the
+/// few frames the replay takes. Not a move; refused while a row slides, while paused, once the
+/// level's closing has begun, and with no slide to take back.
+/// </summary>
+public partial class PlayArea
+{
+    private readonly PlayLog _log = new();
+    private bool _logging;
+    private bool _replaying;
+    private int _replayFrame;
+    private long _loggedHostFrame = -1;
+    private long _boardUpdatedHostFrame = -1;
+    private int _replayEvent;
+    private int _pressFrame;
+    private bool _rewindAsked;
+
+    /// <summary>The play's log since the level was set up.</summary>
+    public PlayLog log => _log;
+
+    /// <summary>Raised after each rewind, once the board stands as it did before the slide taken back.</summary>
+    public event Action? rewound;
+
+    /// <summary>Whether a rewind would be taken now.</summary>
+    public bool canRewind => _logging && !_replaying && !_paused && _playState == PLAYSTATE_IDLE && _log.slides.Count > 0;
+
+    /// <summary>
+    /// Asks for a rewind at the end of this frame (a component cannot step frames in the middle of
+    /// one); false when it is refused now. The replay then holds the game for as many frames as it
+    /// takes at <see cref="REPLAY_FRAMES_PER_FRAME"/> a frame, the picture standing still.
+    /// </summary>
+    public bool RequestRewind()
+    {
+        if (!canRewind || _rewindAsked) return false;
+        _rewindAsked = true;
+        Host.RunBetweenFrames(() =>
+        {
+            _rewindAsked = false;
+            if (BeginReplay()) Host.Hold(() => ContinueReplay(REPLAY_FRAMES_PER_FRAME));
+        });
+        return true;
+    }
+
+    /// <summary>Rewinds at once; only between frames. False when refused.</summary>
+    public bool Rewind()
+    {
+        if (!BeginReplay()) return false;
+        ContinueReplay(int.MaxValue);
+        return true;
+    }
+
+    /// <summary>Frames replayed in each frame the game is held for a rewind: a few milliseconds' work on the busiest level.</summary>
+    public const int REPLAY_FRAMES_PER_FRAME = 200;
+
+    /// <summary>True from a rewind's start to the moment the board stands as it was.</summary>
+    public bool rewinding => _replaying;
+
+    private int _replayCut;
+    private IGameUI? _heldUI;
+
+    /// <summary>The interface over the board, also while a replay leaves it alone: the board keeps clear of its panels.</summary>
+    private IGameUI? interfaceInView => _uiController ?? _heldUI;
+
+    /// <summary>The last slide is forgotten and the level set up again; the interface stays as it is, not shown and hidden again along the way.</summary>
+    private bool BeginReplay()
+    {
+        if (!canRewind) return false;
+        _replayCut = _log.TakeBackLastSlide();
+        _replaying = true;
+        _replayFrame = 0;
+        _heldUI = _uiController;
+        _uiController = null;
+        if (!_log.setupInFrame) Silently(StartReplayedPlay);
+        return true;
+    }
+
+    /// <summary>Replays up to that many frames; true once the replay has reached the frame the slide taken back began on.</summary>
+    private bool ContinueReplay(int frames)
+    {
+        try
+        {
+            Silently(() =>
+            {
+                for (var n = 0; n < frames && _replayFrame < _replayCut; n++, _replayFrame++)
+                {
+                    var frame = _log.frames[_replayFrame];
+                    Host.Time.TimeScale = frame.timeScale;
+                    Host.StepQuietly(frame.time);
+                }
+            });
+        }
+        catch
+        {
+            EndReplay();
+            throw;
+        }
+        if (_replayFrame < _replayCut) return false;
+        EndReplay();
+        rewound?.Invoke();
+        return true;
+    }
+
+    private void EndReplay()
+    {
+        _replaying = false;
+        _uiController = _heldUI;
+        _heldUI = null;
+        // The play goes on at 1x, as it does after any slide.
+        Host.Time.TimeScale = 1f;
+        ResetPlaySpeed();
+        ShowMoves();
+        _uiController?.MovesTakenBack(_movesTaken);
+    }
+
+    /// <summary>Nothing of the replay is heard: its sounds were heard when it was played.</summary>
+    private static void Silently(Action replay)
+    {
+        var wasSilent = BoardSound.silent;
+        BoardSound.silent = true;
+        try { replay(); }
+        finally { BoardSound.silent = wasSilent; }
+    }
+
+    /// <summary>The level set up again as it was for the play being replayed (its book page, if any, already seen then).</summary>
+    private void StartReplayedPlay()
+    {
+        ResetGame();
+        ResetPlay(_levelFilename);
+        SetupLevelData(_levelFilename);
+        if (_levelData == null) return;
+        if (_log.bookIntro) WaitForBookPage();
+        else StartGame();
+    }
+
+    /// <summary>A new play starts its log; set up during a frame's calls, that frame is its first.</summary>
+    private void BeginLog()
+    {
+        _logging = true;
+        _log.Begin(Host.InFrameCalls);
+        if (!Host.InFrameCalls) return;
+        _log.AddFrame(Host.Time.UnscaledDeltaTime, Host.Time.FrameTimeScale, boardRuns: _boardUpdatedHostFrame != Host.Time.FrameCount);
+        _loggedHostFrame = Host.Time.FrameCount;
+    }
+
+    /// <summary>This frame's place in the log: a new entry in live play, the frame being replayed in a rewind.</summary>
+    private int BeginLogFrame()
+    {
+        if (_replaying)
+        {
+            if (_replayFrame == 0 && _log.setupInFrame) StartReplayedPlay();
+            // What came before the board's update in a frame came from the interface's update or
+            // between frames: nothing of the board had moved in that frame yet.
+            ApplyEvents(_replayFrame, afterBoard: false);
+            return _replayFrame;
+        }
+        if (!_logging) return -1;
+        if (_loggedHostFrame != Host.Time.FrameCount)
+        {
+            _log.AddFrame(Host.Time.UnscaledDeltaTime, Host.Time.FrameTimeScale, boardRuns: true);
+            _loggedHostFrame = Host.Time.FrameCount;
+        }
+        return _log.frames.Count - 1;
+    }
+
+    private void EndBoardUpdate(int frame)
+    {
+        _boardUpdatedHostFrame = Host.Time.FrameCount;
+        if (_replaying) ApplyEvents(frame, afterBoard: true);
+    }
+
+    private void LogEvent(PlayLog.Happening kind, bool pause)
+    {
+        if (!_logging || _replaying) return;
+        var now = Host.Time.FrameCount;
+        // Between frames it belongs to the coming one, before the board's update.
+        var thisFrame = Host.InFrameCalls && _loggedHostFrame == now;
+        var frame = thisFrame ? _log.frames.Count - 1 : _log.frames.Count;
+        _log.AddEvent(new PlayLog.Event(frame, thisFrame && _boardUpdatedHostFrame == now, kind, _paused, pause));
+    }
+
+    private void LogSlide()
+    {
+        if (_logging && !_replaying) _log.AddSlide(_pressFrame);
+    }
+
+    /// <summary>The events of that frame and part of it, in the order they came; the log keeps them in that order.</summary>
+    private void ApplyEvents(int frame, bool afterBoard)
+    {
+        var events = _log.events;
+        if (frame == 0 && !afterBoard) _replayEvent = 0;
+        for (; _replayEvent < events.Count && events[_replayEvent].frame == frame && events[_replayEvent].afterBoard == afterBoard; _replayEvent++)
+        {
+            var e = events[_replayEvent];
+            if (e.kind == PlayLog.Happening.StartAfterBook)
+            {
+                StartGame();
+                continue;
+            }
+            _paused = e.paused;
+            PauseGame(e.pause);
+        }
+    }
+}
