@@ -69,6 +69,9 @@ public sealed class EngineHost : IDisposable
 
     public event Action? AfterStep;
 
+    /// <summary>Raised at the end of every <see cref="Step"/>, a held one too (which raises no <see cref="AfterStep"/>): a window's frame has passed.</summary>
+    public event Action? Stepped;
+
     /// <summary>The screen (window) changed size: new width and height in pixels.</summary>
     public event Action<int, int>? ScreenResized;
 
@@ -182,15 +185,18 @@ public sealed class EngineHost : IDisposable
             }
             if (veil != null) DrawList.DrawOverStanding(veil, _heldSeconds);
             Audio.Update(dt);
-            return;
         }
-        StepFrame(dt, quiet: false);
-        while (_betweenFrames.Count > 0)
+        else
         {
-            var action = _betweenFrames[0];
-            _betweenFrames.RemoveAt(0);
-            action();
+            StepFrame(dt, quiet: false);
+            while (_betweenFrames.Count > 0)
+            {
+                var action = _betweenFrames[0];
+                _betweenFrames.RemoveAt(0);
+                action();
+            }
         }
+        Stepped?.Invoke();
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public sealed class HoldTests : IDisposable
     {
         _host.Step(0.1f);
         var pieces = 0;
+        var (stepped, afterStep) = (0, 0);
+        _host.Stepped += () => stepped++;
+        _host.AfterStep += () => afterStep++;
         var veils = new List<float>();
         _host.Hold(() => ++pieces == 3, (into, seconds) =>
         {
@@ -36,6 +39,8 @@ public sealed class HoldTests : IDisposable
         Assert.Equal(3, pieces);
         Assert.Equal(1, _host.Time.FrameCount);
         Assert.Equal([0.25f, 0.5f, 0.75f], veils);
+        // A window's frame passed each time, but no frame of the game.
+        Assert.Equal((3, 0), (stepped, afterStep));
         _host.Step(0.1f);
         Assert.Equal(["picture"], Screen.Select(c => c.Text));
         Assert.Equal(2, _host.Time.FrameCount);
