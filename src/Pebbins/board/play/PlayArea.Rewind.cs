@@ -69,13 +69,10 @@ public partial class PlayArea
     /// <summary>True from a rewind's start to the moment the board stands as it was.</summary>
     public bool rewinding => _replaying;
 
-    private enum ReplayStage { SetUp, Frames, Settle }
+    private enum ReplayStage { SetUp, Sweep, Frames, Settle }
 
     private int _replayCut;
     private ReplayStage _replayStage;
-    private int _replaySettles;
-    // Each collection moves what survives one generation up: two take the new board to the oldest.
-    private const int SETTLING_COLLECTIONS = 2;
     private IGameUI? _heldUI;
 
     /// <summary>The interface over the board, also while a replay leaves it alone: the board keeps clear of its panels.</summary>
@@ -95,10 +92,12 @@ public partial class PlayArea
     }
 
     /// <summary>
-    /// The next piece of the replay: setting the level up again, then frames until the slice's time
-    /// or frame count is spent (all of them unsliced), then settling the new board in memory; each
-    /// stage a piece of its own, as each is a few milliseconds. True once the board stands as it
-    /// did on the frame the slide taken back began on.
+    /// The next piece of the replay: setting the level up again; a collection of the young
+    /// generations, which clears the old board away and carries the new one a generation up; frames
+    /// until the slice's time or frame count is spent (all of them unsliced); a last collection,
+    /// which settles the new board in the oldest generation as a level's start does, so that no
+    /// collection in the middle of play has to. Each stage is a piece of its own, as each takes a
+    /// few milliseconds. True once the board stands as it did on the frame the slide taken back began on.
     /// </summary>
     private bool ContinueReplay(bool sliced)
     {
@@ -109,21 +108,18 @@ public partial class PlayArea
                 case ReplayStage.SetUp:
                     // Set up during a frame, the level is set up again in the replay of that frame.
                     if (!_log.setupInFrame) Silently(StartReplayedPlay);
+                    _replayStage = ReplayStage.Sweep;
+                    return false;
+                case ReplayStage.Sweep:
+                    CollectYoung();
                     _replayStage = ReplayStage.Frames;
                     return false;
                 case ReplayStage.Frames:
                     Silently(() => ReplayFrames(sliced));
                     if (_replayFrame == _replayCut) _replayStage = ReplayStage.Settle;
-                    _replaySettles = 0;
                     return false;
             }
-            // The board the replay built is carried out of the young generation, as a level's
-            // start does, a collection of the young generations a held frame.
-            if (Host.BuildsDrawList)
-            {
-                GC.Collect(1);
-                if (++_replaySettles < SETTLING_COLLECTIONS) return false;
-            }
+            CollectYoung();
         }
         catch
         {
@@ -133,6 +129,12 @@ public partial class PlayArea
         EndReplay();
         rewound?.Invoke();
         return true;
+    }
+
+    /// <summary>Hosts nobody draws have no frames to spoil: they leave the collector to itself.</summary>
+    private void CollectYoung()
+    {
+        if (Host.BuildsDrawList) GC.Collect(1);
     }
 
     private void ReplayFrames(bool sliced)
