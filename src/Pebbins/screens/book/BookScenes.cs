@@ -40,7 +40,7 @@ public static class BookScenes
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(nameof(BookContentsPopup), _ => BuildContents());
-        host.Scenes.Register(nameof(BookSectionPopup), _ => BuildSection());
+        host.Scenes.Register(nameof(BookSectionPopup), _ => BuildSection(Services.Data?.gameData.bookData ?? new BookData()));
         host.Scenes.Register(nameof(BookPagePopup), _ => BuildPage());
     }
 
@@ -187,25 +187,39 @@ public static class BookScenes
 
     // ---- a section ----
 
-    public static BookSectionPopup BuildSection()
+    /// <summary>The columns that give a section's portraits the largest square cells in the portrait area (the fewest on a tie).</summary>
+    public static int PortraitColumns(int pages)
+    {
+        var (best, bestSide) = (1, 0f);
+        for (var cols = 1; cols <= Math.Max(1, pages); cols++)
+        {
+            var side = MathF.Min(PORTRAIT_AREA.X / cols, PORTRAIT_AREA.Y / ((pages + cols - 1) / cols));
+            if (side > bestSide) (best, bestSide) = (cols, side);
+        }
+        return best;
+    }
+
+    /// <summary>A slot for each page of each of the book's sections, so that a page added to the book has its portrait.</summary>
+    public static BookSectionPopup BuildSection(BookData book)
     {
         var popup = new BookSectionPopup();
         var holders = new UINode("ButtonHolder") { RectTransform.Fill() };
-        var sections = new (string id, int pages)[] { ("pebbin_section", 6), ("gulpet_section", 6), ("tile_section", 15) };
         var frames = new List<(string id, List<UINode> frames)>();
         var portraits = new List<(string id, List<(Vector2 at, float scale)>)>();
-        foreach (var (id, pages) in sections)
+        foreach (var (id, pages) in book.sections.Select(s => (s.sectionId, s.pages.Count)))
         {
             var holder = new UINode(id) { RectTransform.Fill() };
             var sectionFrames = new List<UINode>();
             var places = new List<(Vector2, float)>();
-            var cols = pages <= 6 ? 3 : 5;
+            var cols = PortraitColumns(pages);
             var rows = (pages + cols - 1) / cols;
             var cell = new Vector2(PORTRAIT_AREA.X / cols, PORTRAIT_AREA.Y / rows);
             var size = MathF.Min(cell.X, cell.Y) * 0.92f;
             for (var k = 0; k < pages; k++)
             {
-                var at = new Vector2((k % cols - (cols - 1) / 2f) * cell.X, PORTRAIT_AREA.Z + ((rows - 1) / 2f - k / cols) * cell.Y);
+                // A short last row is centred under the full ones.
+                var inRow = Math.Min(cols, pages - k / cols * cols);
+                var at = new Vector2((k % cols - (inRow - 1) / 2f) * cell.X, PORTRAIT_AREA.Z + ((rows - 1) / 2f - k / cols) * cell.Y);
                 holder.Add(new UINode(id + "Slot" + k)
                 {
                     RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(size), at),
