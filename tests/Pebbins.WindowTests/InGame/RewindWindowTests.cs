@@ -22,15 +22,13 @@ public sealed class RewindWindowTests
 
     public RewindWindowTests(ITestOutputHelper output) => _output = output;
 
-    private static string Level(string name) => Path.Combine(TestPaths.RepositoryRoot, "content", "Resources", "Levels", name + ".json");
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     public void Ctrl_Z_and_the_button_take_back_a_slide_exactly(int width, int height)
     {
-        var lines = GameWindow.Play(Level("meadow"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("meadow"), async game =>
         {
             var area = await game.WaitForPlay();
             var view = (GameView)Services.View!.CurrentView!;
@@ -81,11 +79,11 @@ public sealed class RewindWindowTests
     public void A_moves_file_with_a_slip_and_its_rewind_wins_in_as_many_moves_as_the_solution()
     {
         var solution = File.ReadAllText(Directory.GetFiles(Path.Combine(TestPaths.RepositoryRoot, "tests", "Pebbins.Tests"), "meadow.moves.json", SearchOption.AllDirectories).Single());
-        PebbinsGame.ReadLevel(Level("meadow"), out var level);
+        PebbinsGame.ReadLevel(TestPaths.ShippedLevel("meadow"), out var level);
         Assert.Empty(MoveData.Parse(solution, level!, out var moves));
         var script = new List<MoveData> { new(0, 2, 0, PlayArea.SLIDE_UP, true), MoveData.Rewind(3) };
         script.AddRange(moves!);
-        var lines = GameWindow.Play(Level("meadow"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("meadow"), async game =>
         {
             var area = await game.WaitForBoard();
             var run = new MoveScript(game.Host, script, pixel => game.WindowPoint(pixel));
