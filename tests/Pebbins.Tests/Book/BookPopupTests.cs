@@ -139,6 +139,12 @@ public sealed class BookPopupTests : IDisposable
             Assert.False(slots[k].Overlaps(title), $"slot {k} at {slots[k]} is under the title at {title}");
             for (var j = 0; j < k; j++) Assert.False(slots[k].Overlaps(slots[j]), $"slots {j} and {k} overlap");
         }
+        // The hole's page is seen through a hole cut round its own portrait.
+        var hole = Services.Data.gameData.bookData.sections[sectionNum].pages.FindIndex(p => p.pageId == BookSectionPopup.HOLE_PAGE);
+        Assert.Equal(hole >= 0, section.holeLook);
+        if (hole < 0) return;
+        var cut = section.SceneObject.Find(TurningBookPopup.HOLE_BORDER_PATH)!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(slots[hole].Contains(cut.Center), $"the hole at {cut} is not round the hole's slot at {slots[hole]}");
     }
 
     [Fact]
