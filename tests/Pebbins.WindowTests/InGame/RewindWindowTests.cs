@@ -22,6 +22,8 @@ public sealed class RewindWindowTests
 
     public RewindWindowTests(ITestOutputHelper output) => _output = output;
 
+    private const int HELD_FRAMES = 30;
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -59,10 +61,17 @@ public sealed class RewindWindowTests
                 if (!byButton) game.Screenshot($"rewind-offered-{width}x{height}");
 
                 rewound = null;
+                // The key's replay is spread over some thirty frames, so that it is caught under way.
+                area.replaySliceFrames = byButton ? int.MaxValue : Math.Max(1, area.log.frames.Count / HELD_FRAMES);
                 if (byButton) await game.ClickScreen(button.GetComponent<RectTransform>()!.ScreenRect.Center);
                 else await game.Shortcut(Key.Z);
-                // The rewind is made once the frame that read the ask has ended.
-                await game.NextFrame();
+                if (!byButton)
+                {
+                    await game.Frames(12);
+                    Assert.True(area.rewinding, "the replay was over before it could be seen");
+                    game.Screenshot($"rewind-replaying-{width}x{height}");
+                }
+                await game.WaitUntil(() => !area.rewinding, 600, "the rewind to end");
                 Assert.Equal(0, area.movesTaken);
                 Assert.NotNull(before);
                 Assert.Equal(before, rewound);

@@ -87,6 +87,9 @@ public static class Strings
     public const string bookpage_bumbler_title = "bookpage_bumbler_title";
     public const string bookpage_bumbler_subtitle = "bookpage_bumbler_subtitle";
     public const string bookpage_bumbler_body = "bookpage_bumbler_body";
+    public const string bookpage_seeker_title = "bookpage_seeker_title";
+    public const string bookpage_seeker_subtitle = "bookpage_seeker_subtitle";
+    public const string bookpage_seeker_body = "bookpage_seeker_body";
     public const string bookpage_brinnet_title = "bookpage_brinnet_title";
     public const string bookpage_brinnet_subtitle = "bookpage_brinnet_subtitle";
     public const string bookpage_brinnet_body = "bookpage_brinnet_body";
@@ -120,6 +123,9 @@ public static class Strings
     public const string bookpage_runekey_tile_title = "bookpage_runekey_tile_title";
     public const string bookpage_runekey_tile_subtitle = "bookpage_runekey_tile_subtitle";
     public const string bookpage_runekey_tile_body = "bookpage_runekey_tile_body";
+    public const string bookpage_snow_tile_title = "bookpage_snow_tile_title";
+    public const string bookpage_snow_tile_subtitle = "bookpage_snow_tile_subtitle";
+    public const string bookpage_snow_tile_body = "bookpage_snow_tile_body";
     public const string bookpage_ice_tile_title = "bookpage_ice_tile_title";
     public const string bookpage_ice_tile_subtitle = "bookpage_ice_tile_subtitle";
     public const string bookpage_ice_tile_body = "bookpage_ice_tile_body";
