@@ -22,6 +22,7 @@ public sealed class LifecycleWindowTests : IDisposable
         var journal = new List<string>();
         var exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = 640, Height = 400, Frames = frames }, game =>
         {
+            journal.Clear(); // a window the driver failed is opened again
             var host = game.Host;
             host.ApplicationPaused += () => journal.Add("paused");
             host.ApplicationResumed += () => journal.Add("resumed");

@@ -120,7 +120,12 @@ public sealed class WindowTests : IDisposable
         try
         {
             exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = Width, Height = Height, ScreenshotPath = shot, Frames = 5 },
-                game => BuildScene(game.Host));
+                game =>
+                {
+                    // A window the driver failed is opened again: only the last one's lines count.
+                    lock (logged) logged.Clear();
+                    BuildScene(game.Host);
+                });
         }
         finally
         {
@@ -159,6 +164,7 @@ public sealed class WindowTests : IDisposable
         var options = new MonoGameHostOptions { Width = Width, Height = Height, ScreenshotPath = shot, Frames = 4, MinimumWidth = 1, MinimumHeight = 1 };
         var exit = WindowRun.Run(Platform(), options, game =>
         {
+            sizes.Clear(); // a window the driver failed is opened again
             BuildScene(game.Host);
             game.Host.AfterStep += () =>
             {
@@ -236,6 +242,7 @@ public sealed class WindowTests : IDisposable
         var seen = new List<Seen>();
         var exit = WindowRun.Run(Platform(), new MonoGameHostOptions { Width = Width, Height = Height, Frames = frames }, game =>
         {
+            seen.Clear(); // a window the driver failed is opened again
             var host = game.Host;
             host.AfterStep += () =>
             {

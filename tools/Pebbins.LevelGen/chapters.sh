@@ -43,7 +43,6 @@ pool c12m 12002 --tiles 6=3,2=2 --pebbins 9@9,12@18 --path 3-5
 pool c4j 4002 --tiles 2=5,4=2 --pebbins 9@7 --path 4-6 --count 12
 pool c6n 6003 --tiles 5=5,1=1 --pebbins 10@19 --path 4-6 --count 12
 pool c9s 9002 --size 4x5 --tiles 2=4,3=2 --pebbins 2@0 --gulpets 3@3 --path 3-5 --max-moves 2 --time-limit 120
-pool c10f 10004 --tiles 6=4,4=1 --pebbins 9@9,4@2 --gulpets 7@4 --path 3-5 --min-moves 3 --scramble 4 --time-limit 90
 pool c12f 12003 --tiles 6=3,2=2,5=1 --pebbins 0@1,9@7 --path 3-5 --min-moves 3 --scramble 4 --time-limit 90
 pool c9c 9004 --size 4x5 --tiles 2=4,1=2 --pebbins 2@0 --gulpets 1@1 --path 3-5 --count 16
 pool c10u 10005 --size 4x5 --tiles 2=4,4=2 --pebbins 9@7 --gulpets 7@4 --path 3-5 --count 16
@@ -148,6 +147,8 @@ place c12m_12002_008 last_02 "An ice and a mud Pebbin over holes and water: ice 
 place c8r_8002_008 runes_01 "The portal stays shut until a Pebbin collects its key: two diagonals lay a rock path by way of the key"
 place c8r_8002_001 runes_02 "Key first, portal second: two columns turn the rock path past the key"
 place c8r_8002_007 runes_03 "A column and an up-diagonal lead the rock Pebbin to the key and on to the portal"
+place c12f_12003_008 last_05 "A rock and an ice Pebbin over holes, water and lava: three columns, the last after the first step"
+place c12f_12003_000 last_06 "Three slides for two Pebbins: a column now, then an up-diagonal and a column once they walk"
 # Summit keeps its layout; its fewest slides took a long solve (25 minutes on three cores).
 [ -f "$POOL/summit.solve.txt" ] || nice -n 10 dotnet tools/Pebbins.Cli/bin/Release/net10.0/Pebbins.Cli.dll solve content/Resources/Levels/summit.json \
     --max-moves 4 --max-ticks 60 --time-limit 1500 --threads 3 > "$POOL/summit.solve.txt"
@@ -156,5 +157,5 @@ $LG place content/Resources/Levels/summit.json --as summit --solved "$POOL/summi
     --purpose "Keys and two Pebbins: three slides to the top at the fewest (the shipped replay makes four, all before the first step)"
 
 # Each chapter from easiest to hardest; the tutorials keep the places their hints are drawn for, and
-# meadow and meadows_10 the places the completion tests step through.
-$LG order --keep first_slide --keep two_slides --keep diagonal --keep meadow --keep meadows_10
+# meadow, meadows_10 and summit (the game's last level) the places the completion tests step through.
+$LG order --keep first_slide --keep two_slides --keep diagonal --keep meadow --keep meadows_10 --keep summit

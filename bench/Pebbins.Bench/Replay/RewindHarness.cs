@@ -9,8 +9,9 @@ namespace Pebbins.Bench.Replay;
 /// The "rewind" verb: the busiest level, booted as the window boots it (interface and all), played
 /// for a while untouched; then a slide is made and taken back, several times, as the rewind key
 /// asks for it. The replay of every frame since the level began holds the game, the picture
-/// standing still, for some frames of the window: each of them must take no longer than a frame
-/// at 60 Hz, and after a minute of play the whole hold must stay under a quarter of a second.
+/// standing still under the rewind veil, for some frames of the window, each doing a slice of it:
+/// each of them must take no longer than a frame at 60 Hz, and after a minute of play the work of
+/// the whole hold must stay under a quarter of a second.
 /// </summary>
 public static class RewindHarness
 {
@@ -44,7 +45,7 @@ public static class RewindHarness
             return 2;
         }
 
-        Console.WriteLine($"rewind: {BenchLevels.Describe(level)}, {repeats} rewinds after each length of play, {PlayArea.REPLAY_FRAMES_PER_FRAME} frames replayed a window frame");
+        Console.WriteLine($"rewind: {BenchLevels.Describe(level)}, {repeats} rewinds after each length of play, about {PlayArea.REPLAY_SLICE_MS} ms of replay a window frame");
         var met = true;
         foreach (var seconds in lengths)
         {
@@ -59,7 +60,9 @@ public static class RewindHarness
                 met &= ok;
                 verdict = ok ? "  within budget" : "  OVER BUDGET";
             }
-            Console.WriteLine($"  after {seconds,4} s of play: hold of {holds[0].frames} frames, median {medianHold,6:0.0} ms, worst {worstHold,6:0.0} ms; worst frame {worstFrame,5:0.0} ms{verdict}");
+            // A window at 60 Hz shows each held frame for a whole frame, however little its work.
+            var resumes = holds.Select(h => Math.Max(h.totalMs, h.frames * FrameBudgetMs)).Order().ElementAt(holds.Count / 2);
+            Console.WriteLine($"  after {seconds,4} s of play: hold of {holds[0].frames} frames, work median {medianHold,6:0.0} ms, worst {worstHold,6:0.0} ms; worst frame {worstFrame,5:0.0} ms; play resumes after {resumes,5:0} ms at 60 Hz{verdict}");
         }
         Console.WriteLine($"budget: after {BudgetSeconds} s of play, every held frame within {FrameBudgetMs:0.0} ms and the hold within {HoldBudgetMs:0} ms: {(met ? "met" : "not met")}");
         return met ? 0 : 1;

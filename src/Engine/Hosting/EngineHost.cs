@@ -69,6 +69,9 @@ public sealed class EngineHost : IDisposable
 
     public event Action? AfterStep;
 
+    /// <summary>Raised at the end of every <see cref="Step"/>, a held one too (which raises no <see cref="AfterStep"/>): a window's frame has passed.</summary>
+    public event Action? Stepped;
+
     /// <summary>The screen (window) changed size: new width and height in pixels.</summary>
     public event Action<int, int>? ScreenResized;
 
@@ -146,14 +149,23 @@ public sealed class EngineHost : IDisposable
     public void RunBetweenFrames(Action action) => _betweenFrames.Add(action);
 
     private Func<bool>? _hold;
+    private Action<List<DrawCommand>, float>? _veil;
+    private float _heldSeconds;
 
     /// <summary>
     /// Holds the game while work is done in pieces: each <see cref="Step"/> runs the work (which may
     /// step the host with <see cref="StepQuietly"/>) instead of a frame, until it answers true. The
-    /// picture stays as it was, audio plays on, and what the player does meanwhile waits for the
-    /// first frame after.
+    /// picture stays as it was, with what the veil draws over it redrawn in every held frame (given
+    /// the screen pass's commands and the seconds held so far); audio plays on, and what the player
+    /// presses meanwhile is refused (a key or button held stays held).
     /// </summary>
-    public void Hold(Func<bool> work) => _hold = work;
+    public void Hold(Func<bool> work, Action<List<DrawCommand>, float>? veil = null)
+    {
+        _hold = work;
+        _veil = veil;
+        _heldSeconds = 0;
+        DrawList.Stand();
+    }
 
     public bool IsHeld => _hold != null;
 
@@ -163,17 +175,28 @@ public sealed class EngineHost : IDisposable
         if (_hold != null)
         {
             MakeCurrent();
-            if (_hold()) _hold = null;
+            _heldSeconds += dt;
+            var veil = _veil;
+            if (_hold())
+            {
+                _hold = null;
+                _veil = null;
+                Input.ForgetPresses();
+            }
+            if (veil != null) DrawList.DrawOverStanding(veil, _heldSeconds);
             Audio.Update(dt);
-            return;
         }
-        StepFrame(dt, quiet: false);
-        while (_betweenFrames.Count > 0)
+        else
         {
-            var action = _betweenFrames[0];
-            _betweenFrames.RemoveAt(0);
-            action();
+            StepFrame(dt, quiet: false);
+            while (_betweenFrames.Count > 0)
+            {
+                var action = _betweenFrames[0];
+                _betweenFrames.RemoveAt(0);
+                action();
+            }
         }
+        Stepped?.Invoke();
     }
 
     /// <summary>

@@ -136,6 +136,22 @@ public sealed class InputState
     /// A frame with nothing new: no presses, releases, keys, text or wheel this frame; what is held
     /// stays held, and what arrived since the last frame waits for the next real one.
     /// </summary>
+    /// <summary>
+    /// Drops the presses made since the last frame (keys, buttons, with the release of a button
+    /// pressed meanwhile, and typed text): made while the game was held, they are refused, not
+    /// played late. What is still held stays held.
+    /// </summary>
+    internal void ForgetPresses()
+    {
+        for (var i = 0; i < MouseButtons; i++)
+        {
+            if (_mouseDownLatch[i]) _mouseUpLatch[i] = false;
+            _mouseDownLatch[i] = false;
+        }
+        _keyPressLatch.Clear();
+        _textLatch.Clear();
+    }
+
     internal void ClearEdges()
     {
         Array.Clear(_mouseDown);

@@ -19,6 +19,7 @@ public sealed class DrawList
     private readonly List<Renderer> _added = new();
     private readonly List<Camera> _cameras = new();
     private int _build;
+    private int _standingCommands = -1;
 
     public List<DrawPass> Passes { get; } = new();
 
@@ -28,6 +29,7 @@ public sealed class DrawList
     internal void Build(EngineHost host)
     {
         Passes.Clear();
+        _standingCommands = -1;
         _cameras.Clear();
         _added.Clear();
         _build++;
@@ -72,6 +74,18 @@ public sealed class DrawList
             if (_sorted[i].Renderer.DrawsOnScreen) _sorted[i].Renderer.Emit(screen.Commands);
         foreach (var emit in ScreenEmitters) emit(screen.Commands);
         Passes.Add(screen);
+    }
+
+    /// <summary>The picture built last stands (the host is held): what is drawn over it later goes after its screen commands.</summary>
+    internal void Stand() => _standingCommands = Passes.Count > 0 ? Passes[^1].Commands.Count : -1;
+
+    /// <summary>The standing picture with the veil drawn over it anew, what it drew last time gone.</summary>
+    internal void DrawOverStanding(Action<List<DrawCommand>, float> veil, float seconds)
+    {
+        if (_standingCommands < 0 || Passes.Count == 0) return;
+        var screen = Passes[^1].Commands;
+        screen.RemoveRange(_standingCommands, screen.Count - _standingCommands);
+        veil(screen, seconds);
     }
 
     private DrawPass Rent(ref int index)

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Pebbins.Board;
+using Pebbins.Localisation;
 using Pebbins.Screens;
 using Vantorel.UI;
 
@@ -52,12 +53,22 @@ public static class EditorArt
 
     public static UINode Panel(string name, RectTransform place) => new(name) { place, new UIImage { Color = PANEL, RaycastTarget = true } };
 
-    /// <summary>A flat button with a label; the button component given (or a framework button) takes the presses.</summary>
-    public static UINode TextButton(string name, string label, RectTransform place, Color4? colour = null, VantorUIButton? button = null, float fontSize = 22) => new(name)
+    /// <summary>Fills the text of its node from the copy of a key, in the player's language.</summary>
+    public static LocalisedText Localised(string key) => new() { cmsKeyString = key };
+
+    /// <summary>A flat button with a label that needs no translating (a sign, or text set later); the button component given (or a framework button) takes the presses.</summary>
+    public static UINode TextButton(string name, string label, RectTransform place, Color4? colour = null, VantorUIButton? button = null, float fontSize = 22) =>
+        Button(name, place, colour, button, new UINode("Text") { RectTransform.Fill(4), Label(label, fontSize, TextAnchor.MiddleCenter, font: "Bold") });
+
+    /// <summary>A flat button labelled with the copy of a key.</summary>
+    public static UINode CopyButton(string name, string key, RectTransform place, Color4? colour = null, float fontSize = 22) =>
+        Button(name, place, colour, null, new UINode("Text") { RectTransform.Fill(4), Label("", fontSize, TextAnchor.MiddleCenter, font: "Bold"), Localised(key) });
+
+    private static UINode Button(string name, RectTransform place, Color4? colour, VantorUIButton? button, UINode text) => new(name)
     {
         place,
         new UIImage { Color = colour ?? BUTTON, RaycastTarget = true },
-        new UINode("Text") { RectTransform.Fill(4), Label(label, fontSize, TextAnchor.MiddleCenter, font: "Bold") },
+        text,
         button ?? new VantorUIButton(),
     };
 

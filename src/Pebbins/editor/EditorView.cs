@@ -7,6 +7,7 @@ using Pebbins.Board;
 using Pebbins.Framework.Gallery;
 using Pebbins.Screens;
 using Pebbins.Templates;
+using Vantorel;
 using Vantorel.Framework.View;
 using Vantorel.Input;
 using Vantorel.Save;
@@ -109,10 +110,10 @@ public class EditorView : BaseView
             _playArea.SetupGame(_data.CurrentLevelToLoad);
             RestoreSession(_data.CurrentLevelToLoad);
             if (_playArea.openProblems.Count > 0)
-                ShowErrors($"The level '{_data.CurrentLevelToLoad}' cannot be opened:", _playArea.openProblems);
-            else if (_playArea.saveProblems.Count > 0) ShowErrors("The new level could not be saved:", _playArea.saveProblems);
+                ShowErrors(EditorCopy.Text(Strings.editor_cannot_open, ("NAME", _data.CurrentLevelToLoad)), _playArea.openProblems);
+            else if (_playArea.saveProblems.Count > 0) ShowErrors(EditorCopy.Text(Strings.editor_new_level_not_saved), _playArea.saveProblems);
         }
-        Text(TITLE_TEXT, _data != null && payload is not Sample ? FileNameSegment.StripJson(_data.CurrentLevelToLoad) : "(sample, not saved)");
+        Text(TITLE_TEXT, _data != null && payload is not Sample ? FileNameSegment.StripJson(_data.CurrentLevelToLoad) : EditorCopy.Text(Strings.editor_sample_title));
         DisplayPebbinCount();
         DisplayMoves();
         DisplayBookPageId();
@@ -418,8 +419,8 @@ public class EditorView : BaseView
     private void DisplaySize()
     {
         if (_playArea == null) return;
-        Text(ROW_SLIDER + "/Label", "Rows " + _playArea.GetRowCount().ToString(CultureInfo.InvariantCulture));
-        Text(COLUMN_SLIDER + "/Label", "Columns " + _playArea.GetColumnCount().ToString(CultureInfo.InvariantCulture));
+        Text(ROW_SLIDER + "/Label", EditorCopy.Text(Strings.editor_rows) + " " + _playArea.GetRowCount().ToString(CultureInfo.InvariantCulture));
+        Text(COLUMN_SLIDER + "/Label", EditorCopy.Text(Strings.editor_columns) + " " + _playArea.GetColumnCount().ToString(CultureInfo.InvariantCulture));
     }
 
     public void HandlePebbinPlus()
@@ -443,7 +444,7 @@ public class EditorView : BaseView
     private void DisplayHistory()
     {
         var history = _playArea?.history;
-        Text(HISTORY_TEXT, history == null ? "" : $"Undo {history.undoDepth}  Redo {history.redoDepth}");
+        Text(HISTORY_TEXT, history == null ? "" : EditorCopy.Text(Strings.editor_history, ("UNDO", history.undoDepth), ("REDO", history.redoDepth)));
     }
 
     // ---- moves, stars and book page ----
@@ -452,9 +453,9 @@ public class EditorView : BaseView
     {
         if (_playArea?.levelData is not { } level) return;
         var average = level.averageMoveCounter > 0 ? level.totalMoves / level.averageMoveCounter : 0;
-        Text(LEAST_MOVES, "Least: " + level.leastMoves.ToString(CultureInfo.InvariantCulture));
-        Text(MOST_MOVES, "Most: " + level.mostMoves.ToString(CultureInfo.InvariantCulture));
-        Text(AVERAGE_MOVES, "Average: " + average.ToString(CultureInfo.InvariantCulture));
+        Text(LEAST_MOVES, EditorCopy.Text(Strings.editor_least, ("N", level.leastMoves)));
+        Text(MOST_MOVES, EditorCopy.Text(Strings.editor_most, ("N", level.mostMoves)));
+        Text(AVERAGE_MOVES, EditorCopy.Text(Strings.editor_average, ("N", average)));
         if (level.twoStarMoves > 0 && level.oneStarMoves <= 0) level.oneStarMoves = 2 * level.twoStarMoves;
         Field(THREE_STAR)?.SetText(level.threeStarMoves);
         Field(TWO_STAR)?.SetText(level.twoStarMoves);
@@ -469,13 +470,14 @@ public class EditorView : BaseView
     {
         if (_playArea?.levelData is not { } level) return;
         var limits = new int[3];
-        var names = new[] { ("Three-star moves", THREE_STAR), ("Two-star moves", TWO_STAR), ("One-star moves", ONE_STAR) };
+        var names = new[] { (Strings.editor_three_star_moves, THREE_STAR), (Strings.editor_two_star_moves, TWO_STAR), (Strings.editor_one_star_moves, ONE_STAR) };
         for (var i = 0; i < 3; i++)
         {
             var text = Field(names[i].Item2)?.Text.Trim() ?? "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out limits[i]))
             {
-                ShowErrors("The star limits were not saved:", new[] { $"{names[i].Item1}: '{text}' is not a whole number" });
+                ShowErrors(EditorCopy.Text(Strings.editor_stars_not_saved),
+                    new[] { EditorCopy.Text(Strings.editor_not_whole_number, ("FIELD", EditorCopy.Text(names[i].Item1)), ("TEXT", text)) });
                 return;
             }
         }
@@ -485,7 +487,7 @@ public class EditorView : BaseView
         var problems = LevelValidator.Validate(trial, Templates).Where(p => p.Contains("StarMoves", StringComparison.Ordinal)).ToList();
         if (problems.Count > 0)
         {
-            ShowErrors("The star limits were not saved:", problems);
+            ShowErrors(EditorCopy.Text(Strings.editor_stars_not_saved), problems);
             DisplayMoves();
             return;
         }
@@ -527,11 +529,11 @@ public class EditorView : BaseView
         if (_playArea == null) return false;
         if (!_playArea.SaveLevel())
         {
-            ShowErrors("The level was not saved:", _playArea.saveProblems);
+            ShowErrors(EditorCopy.Text(Strings.editor_level_not_saved), _playArea.saveProblems);
             return false;
         }
         _changeMade = false;
-        Text(STATUS_TEXT, "Saved " + DateTime.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture));
+        Text(STATUS_TEXT, EditorCopy.Text(Strings.editor_saved_at, ("TIME", DateTime.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture))));
         StartSolver();
         return true;
     }
@@ -570,7 +572,7 @@ public class EditorView : BaseView
     {
         // Only a level of the working copy: a sample is never saved, so its minimum would be for nothing.
         if (!solveMinimum || _playArea?.levelData is not { } level || _playArea.handler == null) return;
-        Text(FEWEST_MOVES, level.totalPebbins == 0 ? "Fewest: no Pebbins" : "Fewest: solving...");
+        Text(FEWEST_MOVES, EditorCopy.Text(level.totalPebbins == 0 ? Strings.editor_fewest_no_pebbins : Strings.editor_fewest_solving));
         if (level.totalPebbins > 0) _minimum.Start(_playArea.levelDataJson);
     }
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Pebbins.Analytics;
 using Pebbins.Screens;
 using Pebbins.Templates;
+using Vantorel;
 using Vantorel.UI;
 using static Pebbins.Editor.EditorArt;
 
@@ -38,36 +39,36 @@ public static class EditorViewScene
             KindButton(EditorView.WALKER_BUTTON, 1, icons.WalkerPrefabs[0].Icon),
             KindButton(EditorView.ITEM_BUTTON, 2, icons.PickupPrefabs[0].Icon),
             KindButton(EditorView.PORTAL_BUTTON, 3, icons.PortalPrefabs[0].Icon),
-            TextButton(EditorView.ERASE_BUTTON, "Erase", TopLeft(new Vector2(MARGIN, -82), new Vector2(LEFT_WIDTH, 40))),
+            CopyButton(EditorView.ERASE_BUTTON, Strings.editor_erase, TopLeft(new Vector2(MARGIN, -82), new Vector2(LEFT_WIDTH, 40))),
             Palette(),
 
             new UINode("Title") { TopCentre(-10, new Vector2(560, 40)), Label("", 30, TextAnchor.MiddleCenter, font: "Bold") },
             new UINode("History")
             {
-                TopCentre(-54, new Vector2(330, 40)),
-                TextButton(EditorView.UNDO_BUTTON, "Undo", Centre(new Vector2(0, 0.5f), new Vector2(84, 40), new Vector2(42, 0))),
-                new UINode("Text") { RectTransform.Between(new Vector2(0.27f, 0), new Vector2(0.73f, 1)), Label("", 18, TextAnchor.MiddleCenter) },
-                TextButton(EditorView.REDO_BUTTON, "Redo", Centre(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0))),
+                TopCentre(-54, new Vector2(370, 40)),
+                CopyButton(EditorView.UNDO_BUTTON, Strings.editor_undo, Centre(new Vector2(0, 0.5f), new Vector2(84, 40), new Vector2(42, 0))),
+                new UINode("Text") { RectTransform.Between(new Vector2(0.24f, 0), new Vector2(0.76f, 1)), Label("", 18, TextAnchor.MiddleCenter) },
+                CopyButton(EditorView.REDO_BUTTON, Strings.editor_redo, Centre(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0))),
             },
             new UINode("Status") { Centre(new Vector2(0.5f, 0), new Vector2(520, 30), new Vector2(0, 24)), Label("", 18, TextAnchor.MiddleCenter) },
 
-            TextButton(EditorView.BACK_BUTTON, "Back", TopRight(new Vector2(-MARGIN - 184, -MARGIN), new Vector2(84, 44))),
-            TextButton(EditorView.SAVE_BUTTON, "Save", TopRight(new Vector2(-MARGIN - 92, -MARGIN), new Vector2(84, 44))),
-            TextButton(EditorView.PLAY_BUTTON, "Play", TopRight(new Vector2(-MARGIN, -MARGIN), new Vector2(84, 44)), ACCENT),
+            CopyButton(EditorView.BACK_BUTTON, Strings.editor_back, TopRight(new Vector2(-MARGIN - 184, -MARGIN), new Vector2(84, 44))),
+            CopyButton(EditorView.SAVE_BUTTON, Strings.editor_save_button, TopRight(new Vector2(-MARGIN - 92, -MARGIN), new Vector2(84, 44))),
+            CopyButton(EditorView.PLAY_BUTTON, Strings.editor_play_button, TopRight(new Vector2(-MARGIN, -MARGIN), new Vector2(84, 44)), ACCENT),
             SizeSlider("RowSlider", -104, 2, 14),
             SizeSlider("ColumnSlider", -164, 2, 14),
             new UINode("PebbinCounter")
             {
                 TopRight(new Vector2(-MARGIN, -226), new Vector2(RIGHT_WIDTH, 44)),
-                new UINode("Caption") { Centre(new Vector2(0.5f, 1), new Vector2(RIGHT_WIDTH, 22), new Vector2(0, 12)), Label("Pebbins to save / on the board", 16, TextAnchor.MiddleCenter) },
+                new UINode("Caption") { Centre(new Vector2(0.5f, 1), new Vector2(RIGHT_WIDTH, 22), new Vector2(0, 12)), Label("", 16, TextAnchor.MiddleCenter), Localised(Strings.editor_pebbin_counter) },
                 TextButton(EditorView.PEBBIN_MINUS, "-", Centre(new Vector2(0, 0.5f), new Vector2(56, 44), new Vector2(28, 0)), fontSize: 30),
                 new UINode("Text") { RectTransform.Fill(), Label("0/0", 28, TextAnchor.MiddleCenter, font: "Bold") },
                 TextButton(EditorView.PEBBIN_PLUS, "+", Centre(new Vector2(1, 0.5f), new Vector2(56, 44), new Vector2(-28, 0)), fontSize: 30),
             },
             MovesData(),
-            new UINode("BookPageCaption") { TopRight(new Vector2(-MARGIN, -622), new Vector2(RIGHT_WIDTH, 22)), Label("Book page", 16, TextAnchor.MiddleLeft) },
+            new UINode("BookPageCaption") { TopRight(new Vector2(-MARGIN, -622), new Vector2(RIGHT_WIDTH, 22)), Label("", 16, TextAnchor.MiddleLeft), Localised(Strings.editor_book_page) },
             Field("BookPageId", TopRight(new Vector2(-MARGIN - 96, -648), new Vector2(RIGHT_WIDTH - 96, 40)), _ => { }, 40),
-            TextButton(EditorView.SAVE_BOOK_PAGE_BUTTON, "Set", TopRight(new Vector2(-MARGIN, -648), new Vector2(88, 40))),
+            CopyButton(EditorView.SAVE_BOOK_PAGE_BUTTON, Strings.editor_set, TopRight(new Vector2(-MARGIN, -648), new Vector2(88, 40))),
         }.Build(root);
         return view;
     }
@@ -155,15 +156,15 @@ public static class EditorViewScene
         string[] lines = ["LeastMovesText", "MostMovesText", "AverageMovesText", "FewestMovesText"];
         for (var i = 0; i < lines.Length; i++)
             node.Add(new UINode(lines[i]) { TopLeft(new Vector2(10, -6 - i * 26), new Vector2(RIGHT_WIDTH - 20, 26)), Label("", 18, TextAnchor.MiddleLeft) });
-        (string name, string label)[] stars = [("ThreeStarMoves", "3 stars within"), ("TwoStarMoves", "2 stars within"), ("OneStarMoves", "1 star within")];
+        (string name, string label)[] stars = [("ThreeStarMoves", Strings.editor_three_stars_within), ("TwoStarMoves", Strings.editor_two_stars_within), ("OneStarMoves", Strings.editor_one_star_within)];
         for (var i = 0; i < stars.Length; i++)
         {
             var y = -118 - i * 46;
-            node.Add(new UINode(stars[i].name + "Label") { TopLeft(new Vector2(10, y), new Vector2(130, 40)), Label(stars[i].label, 17, TextAnchor.MiddleLeft) });
+            node.Add(new UINode(stars[i].name + "Label") { TopLeft(new Vector2(10, y), new Vector2(130, 40)), Label("", 17, TextAnchor.MiddleLeft), Localised(stars[i].label) });
             node.Add(Field(stars[i].name, TopLeft(new Vector2(146, y), new Vector2(RIGHT_WIDTH - 156, 40)), _ => { }, 6));
         }
-        node.Add(TextButton(EditorView.SAVE_STARS_BUTTON, "Set stars", TopLeft(new Vector2(10, -262), new Vector2(124, 44)), fontSize: 18));
-        node.Add(TextButton(EditorView.RESET_MOVES_BUTTON, "Reset moves", TopLeft(new Vector2(140, -262), new Vector2(122, 44)), fontSize: 18));
+        node.Add(CopyButton(EditorView.SAVE_STARS_BUTTON, Strings.editor_set_stars, TopLeft(new Vector2(10, -262), new Vector2(124, 44)), fontSize: 18));
+        node.Add(CopyButton(EditorView.RESET_MOVES_BUTTON, Strings.editor_reset_moves, TopLeft(new Vector2(140, -262), new Vector2(122, 44)), fontSize: 18));
         return node;
     }
 }

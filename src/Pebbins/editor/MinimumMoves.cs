@@ -1,4 +1,5 @@
 using Pebbins.Board;
+using Vantorel;
 
 namespace Pebbins.Editor;
 
@@ -28,15 +29,15 @@ public sealed class MinimumMoves
     {
         if (_running is not { IsCompleted: true } task || _runningVersion != _version) return null;
         _running = null;
-        if (task.IsFaulted) return "Fewest: the solver failed (" + (task.Exception?.InnerException?.Message ?? "unknown") + ")";
+        if (task.IsFaulted) return EditorCopy.Text(Strings.editor_fewest_failed, ("REASON", task.Exception?.InnerException?.Message ?? "?"));
         return Describe(task.Result);
     }
 
     public static string Describe(SolveResult result)
     {
-        if (result.result == SolveResult.RESULT_WON) return $"Fewest: {result.moves} moves";
-        if (result.timedOut) return $"Fewest: not found in {TIME_LIMIT:0} s";
-        return $"Fewest: no win within {result.maxMoves} moves";
+        if (result.result == SolveResult.RESULT_WON) return EditorCopy.Text(Strings.editor_fewest_won, ("N", result.moves));
+        if (result.timedOut) return EditorCopy.Text(Strings.editor_fewest_timed_out, ("S", TIME_LIMIT.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+        return EditorCopy.Text(Strings.editor_fewest_no_win, ("N", result.maxMoves));
     }
 
     /// <summary>The screen goes: whatever is still running is not shown.</summary>

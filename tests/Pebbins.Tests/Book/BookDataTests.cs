@@ -10,7 +10,8 @@ public class BookDataTests
 {
     private static readonly string[] Languages = ["englishunitedkingdom", "chinesesimplified", "chinesetraditional", "french", "frenchcanada"];
 
-    private static BookData Shipped()
+    /// <summary>The book the game ships, read as the game reads it.</summary>
+    internal static BookData Shipped()
     {
         var text = File.ReadAllText(Path.Combine(PlatformServices.FindContentRoot(), "Resources", "Levels", "BookData.json"));
         var book = BookData.Parse(text, out var error);
@@ -25,12 +26,12 @@ public class BookDataTests
     }
 
     [Fact]
-    public void The_shipped_book_has_the_three_sections_and_the_27_pages_the_copy_names_each_with_every_text_in_every_language()
+    public void The_shipped_book_has_the_three_sections_and_the_29_pages_the_copy_names_each_with_every_text_in_every_language()
     {
         var book = Shipped();
         Assert.Equal(["pebbin_section", "gulpet_section", "tile_section"], book.sections.Select(s => s.sectionId));
         var pages = book.sections.SelectMany(s => s.pages).Select(p => p.pageId).ToList();
-        Assert.Equal(27, pages.Count);
+        Assert.Equal(29, pages.Count);
         Assert.Equal(pages.Count, pages.Distinct().Count());
         var copy = CopyRows();
         var named = copy.Keys.Where(k => k.StartsWith("bookpage_") && k.EndsWith("_title")).Select(k => k["bookpage_".Length..^"_title".Length]).Order().ToList();
@@ -62,6 +63,7 @@ public class BookDataTests
     [InlineData("mud_pebbin", "PebbinMud")]
     [InlineData("tuftle", "GulpetTuftle")]
     [InlineData("mud_gulpet", "MudGulpet")]
+    [InlineData("seeker", "GulpetSeeker")]
     public void A_creature_page_names_its_creature_by_template_position(string pageId, string template)
     {
         var page = Shipped().PageFromId(pageId)!;

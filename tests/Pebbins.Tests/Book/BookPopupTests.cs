@@ -117,6 +117,36 @@ public sealed class BookPopupTests : IDisposable
         Assert.True(section.holeLook);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_page_of_a_section_has_its_portrait_in_a_slot_of_its_own_on_the_page_under_the_title(int sectionNum)
+    {
+        var all = BookDataTests.Shipped().sections.SelectMany(s => s.pages).Select(p => p.pageId).ToArray();
+        Open(profile: ProfileWith(all));
+        OpenBook().HandleSectionPress(sectionNum);
+        var section = WaitFor<BookSectionPopup>();
+        var pages = Services.Data!.gameData.bookData.sections[sectionNum].pages.Count;
+        Assert.Equal(pages, section.buttonHolder!.Children.Count);
+        Assert.Equal(Enumerable.Range(0, pages), section.portraits.Select(p => p.slot));
+        var paper = new Rect(0, 0, BookScenes.BOOK_SIZE.X, BookScenes.BOOK_SIZE.Y);
+        var title = section.SceneObject.Find(TurningBookPopup.TITLE_TEXT_PATH)!.GetComponent<RectTransform>()!.CanvasRect;
+        var slots = section.buttonHolder.Children.Select(c => c.GetComponent<RectTransform>()!.CanvasRect).ToList();
+        for (var k = 0; k < slots.Count; k++)
+        {
+            Assert.True(paper.Contains(slots[k].Min) && paper.Contains(slots[k].Max), $"slot {k} at {slots[k]} is off the paper");
+            Assert.False(slots[k].Overlaps(title), $"slot {k} at {slots[k]} is under the title at {title}");
+            for (var j = 0; j < k; j++) Assert.False(slots[k].Overlaps(slots[j]), $"slots {j} and {k} overlap");
+        }
+        // The hole's page is seen through a hole cut round its own portrait.
+        var hole = Services.Data.gameData.bookData.sections[sectionNum].pages.FindIndex(p => p.pageId == BookSectionPopup.HOLE_PAGE);
+        Assert.Equal(hole >= 0, section.holeLook);
+        if (hole < 0) return;
+        var cut = section.SceneObject.Find(TurningBookPopup.HOLE_BORDER_PATH)!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(slots[hole].Contains(cut.Center), $"the hole at {cut} is not round the hole's slot at {slots[hole]}");
+    }
+
     [Fact]
     public void A_section_with_one_available_page_has_no_next_or_previous_on_the_page()
     {
@@ -133,6 +163,8 @@ public sealed class BookPopupTests : IDisposable
     [InlineData("mud_gulpet", null, GroundType.mud)]
     [InlineData("hole_tile", null, GroundType.hole)]
     [InlineData("undergrowth_tile", null, GroundType.undergrowth)]
+    [InlineData("seeker", "GulpetSeeker", GroundType.rock)]
+    [InlineData("snow_tile", null, GroundType.snow)]
     public void A_page_shows_its_tile_with_its_creature_idling_on_it_and_its_texts(string pageId, string? walker, GroundType ground)
     {
         Open(profile: ProfileWith(pageId));

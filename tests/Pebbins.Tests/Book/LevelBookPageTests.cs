@@ -15,13 +15,6 @@ public class LevelBookPageTests
 {
     private sealed record Level(int Chapter, string Name, LevelData Data);
 
-    private static BookData Book()
-    {
-        var book = BookData.Parse(File.ReadAllText(Path.Combine(ShippedLevelFiles.LevelFolder, LevelPlace.BOOK_DATA_NAME + ".json")), out var error);
-        Assert.True(book != null, error);
-        return book!;
-    }
-
     private static List<Level> InPlayOrder() =>
         MainGameDataHandler.ShippedCatalogue(PlatformServices.Headless().Content).levelSets
             .SelectMany((set, chapter) => set.levels.Select(l => new Level(chapter, l.levelFilename, LevelDataLoader.ParseLevelData(ShippedLevelFiles.LevelText(l.levelFilename))!)))
@@ -35,7 +28,7 @@ public class LevelBookPageTests
     [Fact]
     public void Every_named_page_is_in_the_book_is_on_its_level_and_is_named_once()
     {
-        var book = Book();
+        var book = BookDataTests.Shipped();
         var named = InPlayOrder().Where(l => l.Data.bookPage != "").ToList();
         Assert.NotEmpty(named);
         foreach (var (_, name, level) in named)
@@ -54,7 +47,7 @@ public class LevelBookPageTests
     public void Every_page_of_something_the_levels_show_is_named_in_the_chapter_that_first_shows_it()
     {
         var levels = InPlayOrder();
-        foreach (var page in Book().sections.SelectMany(s => s.pages).Where(p => !p.unlocked))
+        foreach (var page in BookDataTests.Shipped().sections.SelectMany(s => s.pages).Where(p => !p.unlocked))
         {
             var first = levels.FirstOrDefault(l => Shows(l.Data, page));
             if (first == null) continue;

@@ -104,6 +104,34 @@ public sealed class EditorViewTests : IDisposable
         Assert.Equal(("Least: -1", "Most: -1", "Average: 0"), (Text(EditorView.LEAST_MOVES), Text(EditorView.MOST_MOVES), Text(EditorView.AVERAGE_MOVES)));
     }
 
+    /// <summary>Texts of the screen and the copy key each one shows: fixed labels, a button, and lines the screen fills in.</summary>
+    public static TheoryData<string, string, string> ShownCopy() => new()
+    {
+        { "zh_CN", "UICanvas/" + EditorView.ERASE_BUTTON + "/Text", Vantorel.Strings.editor_erase },
+        { "zh_TW", "UICanvas/" + EditorView.PLAY_BUTTON + "/Text", Vantorel.Strings.editor_play_button },
+        { "fr_FR", "UICanvas/PebbinCounter/Caption", Vantorel.Strings.editor_pebbin_counter },
+        { "zh_CN", "UICanvas/MovesData/ThreeStarMovesLabel", Vantorel.Strings.editor_three_stars_within },
+        { "zh_TW", EditorView.LEAST_MOVES, Vantorel.Strings.editor_least },
+        { "fr_CA", EditorView.ROW_SLIDER + "/Label", Vantorel.Strings.editor_rows },
+    };
+
+    [Theory, MemberData(nameof(ShownCopy))]
+    public void The_editors_own_words_follow_the_players_language(string locale, string path, string key)
+    {
+        var text = _view.SceneObject.Find(path)!.GetComponent<UIText>()!;
+        var english = text.Text;
+        var cms = Services.CMS!;
+        Assert.StartsWith(cms.GetText(key).Split('[')[0], english);
+        cms.ChangeLanguage(locale);
+        // Lines the screen fills in are written again when what they show is shown again.
+        _view.DisplayMoves();
+        _view.HandleRowValueChanged(_view.playArea!.GetRowCount());
+        _game.Step();
+        var translated = cms.GetText(key).Split('[')[0];
+        Assert.NotEqual(english, text.Text);
+        Assert.StartsWith(translated, text.Text);
+    }
+
     [Fact]
     public void Play_saves_and_tries_the_level_with_no_analytics_and_back_returns_to_the_editor_on_it()
     {

@@ -30,10 +30,13 @@ public sealed class GameViewRewindTests
         public GameViewFixture Game { get; }
         public PlayArea Area => Game.Area;
         public long frame => Game.Host.Time.FrameCount;
+        /// <summary>Window frames a rewind has held the game for so far.</summary>
+        public int heldFrames { get; private set; }
 
         public void Frame()
         {
             if (frame >= _stopAt) throw new Stopped();
+            if (Game.Host.IsHeld) heldFrames++;
             Game.Host.Step(1f / 144f + (float)_frameTimes.NextDouble() * (1f / 30f - 1f / 144f));
         }
 
@@ -67,14 +70,14 @@ public sealed class GameViewRewindTests
             return pressed;
         }
 
-        public void Move(MoveData move)
+        public long Move(MoveData move)
         {
             Until(() => Area.boardTicks >= move.tick && Area.playState == PlayArea.PLAYSTATE_IDLE);
-            Drag(move);
+            return Drag(move);
         }
 
         /// <summary>Keys down for one frame; let go of before the next.</summary>
-        private void Tap(params Key[] keys)
+        public void Tap(params Key[] keys)
         {
             foreach (var k in keys) Game.Host.Input.SetKey(k, true);
             Frame();
@@ -96,7 +99,7 @@ public sealed class GameViewRewindTests
             Until(() => !Area.rewinding);
         }
 
-        private void Ask(Trigger trigger)
+        public void Ask(Trigger trigger)
         {
             switch (trigger)
             {
@@ -134,10 +137,11 @@ public sealed class GameViewRewindTests
     /// Plays the script with the slip made where it says, then the rewind; and again, in a second
     /// game, the same frames stopped just where the slip's press was read. Answers both boards.
     /// </summary>
-    private static (string rewound, string neverSlid) PlayBoth(string level, Action<Player, Func<long>> script, Trigger trigger, Action<Player>? afterSlip = null)
+    private static (string rewound, string neverSlid, int held, int replayed) PlayBoth(string level, Action<Player, Func<long>> script, Trigger trigger, Action<Player>? afterSlip = null)
     {
         long press;
         string rewound;
+        int held, replayed;
         using (var a = new Player(level))
         {
             long? at = null;
@@ -149,12 +153,14 @@ public sealed class GameViewRewindTests
             a.Rewind(trigger);
             Assert.Equal(moves - 1, a.Area.movesTaken);
             rewound = a.Board();
+            held = a.heldFrames;
+            replayed = a.Area.log.frames.Count;
         }
         using var b = new Player(level, stopAt: press);
         try { script(b, () => throw new Stopped()); }
         catch (Stopped) { }
         Assert.Equal(press, b.frame);
-        return (rewound, b.Board());
+        return (rewound, b.Board(), held, replayed);
     }
 
     private static MoveData SlipOf(string level) => level == "meadow" ? Slip(2, 0, PlayArea.SLIDE_UP, true) : Slip(1, 0, PlayArea.SLIDE_UP, false);
@@ -169,6 +175,7 @@ public sealed class GameViewRewindTests
         { "mid-play, after a pause", Trigger.Z },
         { "mid-play, at fast-forward", Trigger.Z },
         { "mid-play, after a pause during a slide", Trigger.Z },
+        { "mid-play, replayed a few frames a window frame", Trigger.Z },
         { "after a death that can still be won", Trigger.Button },
     };
 
@@ -217,9 +224,72 @@ public sealed class GameViewRewindTests
                 Assert.NotEqual(PlayArea.PLAYSTATE_FINISHING, p.Area.playState);
                 UntilExact(p);
             };
+        else if (when.EndsWith("a window frame"))
+            afterSlip = p =>
+            {
+                p.Frames(90);
+                p.Area.replaySliceFrames = SLICE_FRAMES;
+            };
         else afterSlip = p => p.Frames(90);
-        var (rewound, neverSlid) = PlayBoth(level, Script, trigger, afterSlip);
+        var (rewound, neverSlid, held, replayed) = PlayBoth(level, Script, trigger, afterSlip);
         Assert.Equal(neverSlid, rewound);
+        // Spread thin, the replay takes a held frame for every few frames it plays again.
+        if (when.EndsWith("a window frame")) Assert.True(held >= replayed / SLICE_FRAMES, $"{replayed} frames replayed in {held} held frames");
+    }
+
+    private const int SLICE_FRAMES = 4;
+
+    public enum SecondAsk { Z, Button, Call }
+
+    [Theory]
+    [InlineData(SecondAsk.Z)]
+    [InlineData(SecondAsk.Button)]
+    [InlineData(SecondAsk.Call)]
+    public void A_second_rewind_asked_while_one_replays_is_refused_and_the_board_stays_exact(SecondAsk second)
+    {
+        var solution = GameViewFixture.Solution("summit");
+        long slip;
+        string rewound;
+        using (var a = new Player("summit"))
+        {
+            a.WaitForPlay();
+            UntilExact(a);
+            a.Move(solution[0]);
+            a.Until(() => a.Area.playState == PlayArea.PLAYSTATE_IDLE);
+            UntilExact(a);
+            slip = a.Drag(SlipOf("summit"));
+            a.Frames(90);
+            a.Area.replaySliceFrames = SLICE_FRAMES;
+            a.Ask(Trigger.Z);
+            Assert.True(a.Game.Host.IsHeld);
+            switch (second)
+            {
+                case SecondAsk.Z: a.Tap(Key.Z); break;
+                case SecondAsk.Button: a.Ask(Trigger.Button); break;
+                case SecondAsk.Call: Assert.False(a.Area.RequestRewind()); break;
+            }
+            Assert.True(a.Game.Host.IsHeld, "the second ask came after the replay");
+            a.Until(() => !a.Area.rewinding);
+            Assert.Equal(1, a.Area.movesTaken);
+            rewound = a.Board();
+            // Nothing asked during the replay is played late either.
+            a.Frames(5);
+            Assert.False(a.Area.rewinding);
+            Assert.Equal(1, a.Area.movesTaken);
+        }
+        using var b = new Player("summit", stopAt: slip);
+        try
+        {
+            b.WaitForPlay();
+            UntilExact(b);
+            b.Move(solution[0]);
+            b.Until(() => b.Area.playState == PlayArea.PLAYSTATE_IDLE);
+            UntilExact(b);
+            b.Drag(SlipOf("summit"));
+        }
+        catch (Stopped) { }
+        Assert.Equal(slip, b.frame);
+        Assert.Equal(b.Board(), rewound);
     }
 
     [Fact]

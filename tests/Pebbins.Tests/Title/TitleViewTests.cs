@@ -41,6 +41,28 @@ public sealed class TitleViewTests
         Assert.Equal(Enumerable.Range(1, 14).Where(s => s != 9), cues.Select(c => c.Stage).Distinct());
     }
 
+    /// <summary>Where an element of one of the page's canvases lies on the page, in world units from the page's middle.</summary>
+    private static Engine.UI.Rect OnPage(SceneObject element)
+    {
+        var canvas = Engine.UI.Canvas.RootOf(element)!;
+        var rect = element.GetComponent<Engine.UI.RectTransform>()!.CanvasRect;
+        var k = canvas.Transform.LocalScale.X;
+        var origin = new Vector2(canvas.Transform.LocalPosition.X, canvas.Transform.LocalPosition.Y) - canvas.Size / 2 * k;
+        return Engine.UI.Rect.FromMinMax(origin + rect.Min * k, origin + rect.Max * k);
+    }
+
+    [Fact]
+    public void The_caption_keeps_clear_of_the_next_arrow_and_stays_centred_on_the_page()
+    {
+        using var t = new TitleFixture();
+        t.Game.Step();
+        var content = t.Page.SceneObject.Find(InGamePopup.CONTENT_NAME)!;
+        var caption = OnPage(content.Find("PageText/Text")!);
+        var arrow = OnPage(content.Find("Next/NextButton/Arrow")!);
+        Assert.False(caption.Overlaps(arrow), $"the caption's box {caption} runs under the next arrow {arrow}");
+        Assert.Equal(0f, caption.Center.X, 3);
+    }
+
     [Fact]
     public void Nothing_skips_the_story_before_the_logo_has_shown_and_a_skip_then_ends_it_at_once()
     {

@@ -14,7 +14,8 @@ namespace Pebbins.WindowTests.Book;
 /// The book in a real window, as a player uses it: the level's new page before its first play,
 /// then the book opened with the book button during play (the creatures stop), a section paged
 /// through, the music volume dragged and the book closed; and the book opened from the level menu,
-/// which stands still under it. Screenshots go to artifacts/playthrough.
+/// which stands still under it; and, with everything met, the sections full and the Seeker and
+/// snow portraits opening their pages. Screenshots go to artifacts/playthrough.
 /// </summary>
 public sealed class BookWindowTests
 {
@@ -144,6 +145,42 @@ public sealed class BookWindowTests
 
             await game.PressKey(Key.Right);
             await game.WaitUntil(() => menu.levelSetScrollController.horizontalNormalizedPosition > 0.01f, 120, "the chapters to take the arrow key again");
+        }, width, height, locale: locale);
+        foreach (var line in lines) _output.WriteLine(line);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "en_GB")]
+    [InlineData(1024, 768, "en_GB")]
+    [InlineData(2560, 1080, "en_GB")]
+    [InlineData(1280, 720, "zh_CN")]
+    public void With_everything_met_each_section_shows_every_portrait_and_the_seeker_and_snow_portraits_open_their_pages(int width, int height, string locale)
+    {
+        var shape = $"{width}x{height}" + (locale == "en_GB" ? "" : "-" + locale);
+        var lines = GameWindow.Play(null, async game =>
+        {
+            await game.PassTitle();
+            var menu = await game.WaitFor(() => Services.View?.CurrentView is LevelMenuView { menuState: LevelMenuState.levelset, bookShowing: true } m ? m : null, 900, "the chapters to take input");
+            var book = Services.Data!.gameData.bookData;
+            foreach (var p in book.sections.SelectMany(s => s.pages)) Services.Save!.activeProfile.UnlockBookPage(p.pageId);
+            await game.Frames(30);
+            await game.ClickScreen(menu.bookButton!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
+            var contents = await Open<BookContentsPopup>(game);
+            await Click(game, contents, contents.Buttons[BookContentsPopup.SECTION_BUTTON + 1]);
+            foreach (var pageId in new[] { "seeker", "snow_tile" })
+            {
+                var section = await Open<BookSectionPopup>(game);
+                Assert.Equal(book.BookSectionFromId(pageId), section.sectionNum);
+                Assert.Equal(book.sections[section.sectionNum].pages.Count, section.portraits.Count);
+                game.Screenshot($"book-full-{book.sections[section.sectionNum].sectionId}-{shape}");
+                await Click(game, section, section.Buttons[$"{book.sections[section.sectionNum].sectionId}Slot{book.BookPageFromId(pageId)}"]);
+                var page = await Open<BookPagePopup>(game);
+                Assert.Equal(pageId, page.pageData!.pageId);
+                game.Screenshot($"book-page-{pageId}-{shape}");
+                await Click(game, page, page.backButton!);
+                section = await Open<BookSectionPopup>(game);
+                await Click(game, section, section.nextButton!);
+            }
         }, width, height, locale: locale);
         foreach (var line in lines) _output.WriteLine(line);
     }

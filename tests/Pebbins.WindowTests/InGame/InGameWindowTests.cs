@@ -25,8 +25,6 @@ public sealed class InGameWindowTests
 
     public InGameWindowTests(ITestOutputHelper output) => _output = output;
 
-    private static string Level(string name) => Path.Combine(TestPaths.RepositoryRoot, "content", "Resources", "Levels", name + ".json");
-
     private static void MenuStandIn(EngineHost host)
     {
         if (!host.Scenes.IsRegistered(GameView.LEVEL_MENU_VIEW))
@@ -35,7 +33,7 @@ public sealed class InGameWindowTests
 
     private void Play(string level, Func<GameWindow, Task> script, int width, int height)
     {
-        foreach (var line in GameWindow.Play(Level(level), script, width, height, MenuStandIn)) _output.WriteLine(line);
+        foreach (var line in GameWindow.Play(TestPaths.ShippedLevel(level), script, width, height, MenuStandIn)) _output.WriteLine(line);
     }
 
     private static GameView View(GameWindow game) => (GameView)Services.View!.CurrentView!;

@@ -21,15 +21,13 @@ public sealed class KeyboardFocusWindowTests
 
     public KeyboardFocusWindowTests(ITestOutputHelper output) => _output = output;
 
-    private static string Level(string name) => Path.Combine(TestPaths.RepositoryRoot, "content", "Resources", "Levels", name + ".json");
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     public void Tab_the_arrows_and_Enter_move_between_and_press_the_buttons_in_front(int width, int height)
     {
-        var lines = GameWindow.Play(Level("meadow"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("meadow"), async game =>
         {
             var area = await game.WaitForPlay();
             await game.Frames(90);

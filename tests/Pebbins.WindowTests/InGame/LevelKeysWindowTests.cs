@@ -20,15 +20,13 @@ public sealed class LevelKeysWindowTests
 
     public LevelKeysWindowTests(ITestOutputHelper output) => _output = output;
 
-    private static string Level(string name) => Path.Combine(TestPaths.RepositoryRoot, "content", "Resources", "Levels", name + ".json");
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     public void Keys_speed_restart_and_pause_and_a_held_drag_marks_its_row(int width, int height)
     {
-        var lines = GameWindow.Play(Level("meadow"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("meadow"), async game =>
         {
             var area = await game.WaitForPlay();
             await game.Frames(40);
@@ -75,7 +73,7 @@ public sealed class LevelKeysWindowTests
     [InlineData(2560, 1080)]
     public void A_held_drag_along_a_locked_row_marks_the_row_locked_and_moves_nothing(int width, int height)
     {
-        var lines = GameWindow.Play(Level("gap_01"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("gap_01"), async game =>
         {
             var area = await game.WaitForPlay();
             await game.Frames(40);

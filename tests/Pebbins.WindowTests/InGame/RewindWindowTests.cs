@@ -22,7 +22,7 @@ public sealed class RewindWindowTests
 
     public RewindWindowTests(ITestOutputHelper output) => _output = output;
 
-    private static string Level(string name) => Path.Combine(TestPaths.RepositoryRoot, "content", "Resources", "Levels", name + ".json");
+    private const int HELD_FRAMES = 30;
 
     [Theory]
     [InlineData(1280, 720)]
@@ -30,7 +30,7 @@ public sealed class RewindWindowTests
     [InlineData(2560, 1080)]
     public void Ctrl_Z_and_the_button_take_back_a_slide_exactly(int width, int height)
     {
-        var lines = GameWindow.Play(Level("meadow"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("meadow"), async game =>
         {
             var area = await game.WaitForPlay();
             var view = (GameView)Services.View!.CurrentView!;
@@ -61,10 +61,17 @@ public sealed class RewindWindowTests
                 if (!byButton) game.Screenshot($"rewind-offered-{width}x{height}");
 
                 rewound = null;
+                // The key's replay is spread over some thirty frames, so that it is caught under way.
+                area.replaySliceFrames = byButton ? int.MaxValue : Math.Max(1, area.log.frames.Count / HELD_FRAMES);
                 if (byButton) await game.ClickScreen(button.GetComponent<RectTransform>()!.ScreenRect.Center);
                 else await game.Shortcut(Key.Z);
-                // The rewind is made once the frame that read the ask has ended.
-                await game.NextFrame();
+                if (!byButton)
+                {
+                    await game.Frames(12);
+                    Assert.True(area.rewinding, "the replay was over before it could be seen");
+                    game.Screenshot($"rewind-replaying-{width}x{height}");
+                }
+                await game.WaitUntil(() => !area.rewinding, 600, "the rewind to end");
                 Assert.Equal(0, area.movesTaken);
                 Assert.NotNull(before);
                 Assert.Equal(before, rewound);
@@ -81,11 +88,11 @@ public sealed class RewindWindowTests
     public void A_moves_file_with_a_slip_and_its_rewind_wins_in_as_many_moves_as_the_solution()
     {
         var solution = File.ReadAllText(Directory.GetFiles(Path.Combine(TestPaths.RepositoryRoot, "tests", "Pebbins.Tests"), "meadow.moves.json", SearchOption.AllDirectories).Single());
-        PebbinsGame.ReadLevel(Level("meadow"), out var level);
+        PebbinsGame.ReadLevel(TestPaths.ShippedLevel("meadow"), out var level);
         Assert.Empty(MoveData.Parse(solution, level!, out var moves));
         var script = new List<MoveData> { new(0, 2, 0, PlayArea.SLIDE_UP, true), MoveData.Rewind(3) };
         script.AddRange(moves!);
-        var lines = GameWindow.Play(Level("meadow"), async game =>
+        var lines = GameWindow.Play(TestPaths.ShippedLevel("meadow"), async game =>
         {
             var area = await game.WaitForBoard();
             var run = new MoveScript(game.Host, script, pixel => game.WindowPoint(pixel));

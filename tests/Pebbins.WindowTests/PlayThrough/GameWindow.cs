@@ -99,7 +99,8 @@ public sealed class GameWindow
                 scenes?.Invoke(game.Host);
                 Log.Enabled = true;
                 var window = new GameWindow(game);
-                game.Host.AfterStep += () =>
+                // Held frames too: a script sees the window's every frame, a rewind's replay included.
+                game.Host.Stepped += () =>
                 {
                     // A player's build switches the log off during start-up; the test still wants to hear of problems.
                     Log.Enabled = true;

@@ -7,6 +7,9 @@ public static class TestPaths
 
     public static string ShippedFonts => Path.Combine(RepositoryRoot, "content", "Fonts");
 
+    /// <summary>The file of a shipped level, by its name.</summary>
+    public static string ShippedLevel(string name) => Path.Combine(RepositoryRoot, "content", "Resources", "Levels", name + ".json");
+
     /// <summary>artifacts/window-tests under the repository (git-ignored), for a person to look at.</summary>
     public static string Artifacts
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Pebbins.Templates;
 
 namespace Pebbins.Board;
@@ -33,6 +34,12 @@ public interface IGameUI
     int moves { set; }
     /// <summary>A rewind took the count back: stars it brings back under their limits light again.</summary>
     void MovesTakenBack(int moves) => this.moves = moves;
+
+    /// <summary>
+    /// Drawn over the standing picture (screen pixels) in every frame a rewind's replay holds the
+    /// game, that many seconds into it: it shows the rewind is at work. Nothing by default.
+    /// </summary>
+    void DrawRewinding(List<DrawCommand> screen, float seconds) { }
 
     /// <summary>
     /// Shows a book page before the level's first play, unlocking it in the book; false when the

@@ -308,11 +308,12 @@ public partial class PlayArea
     /// The board was all just made: left young, it is carried out of the young generation by the
     /// first collection in the middle of play (7 ms for the busiest level). Collected here instead,
     /// in the frame that builds the board, it is settled before play. Hosts nobody draws (replays,
-    /// tools) skip it: they have no frames to spoil and many levels to play.
+    /// tools) skip it: they have no frames to spoil and many levels to play. A rewind settles its
+    /// board in held frames of its own once its replay is done.
     /// </summary>
     private void SettleBoardInMemory()
     {
-        if (!Host.BuildsDrawList) return;
+        if (!Host.BuildsDrawList || _replaying) return;
         // Twice: each collection moves what survives one generation up.
         GC.Collect();
         GC.Collect();

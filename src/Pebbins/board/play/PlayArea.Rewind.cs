@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Pebbins.Board;
@@ -6,8 +7,8 @@ namespace Pebbins.Board;
 /// Rewind: the board goes back to the moment just before the last slide, exactly. The play keeps a
 /// <see cref="PlayLog"/> of its frames; a rewind forgets the last slide and every frame from the one
 /// its drag began on, then plays the level again from its seed through the frames kept, out of
-/// sight and silent. In the window the game is held meanwhile, the picture standing still for the
-/// few frames the replay takes. Not a move; refused while a row slides, while paused, once the
+/// sight and silent. In the window the game is held meanwhile, for as many frames as the replay
+/// takes at a few milliseconds of it a frame, the picture standing still under a rewind veil. Not a move; refused while a row slides, while paused, once the
 /// level's closing has begun, and with no slide to take back.
 /// </summary>
 public partial class PlayArea
@@ -33,8 +34,9 @@ public partial class PlayArea
 
     /// <summary>
     /// Asks for a rewind at the end of this frame (a component cannot step frames in the middle of
-    /// one); false when it is refused now. The replay then holds the game for as many frames as it
-    /// takes at <see cref="REPLAY_FRAMES_PER_FRAME"/> a frame, the picture standing still.
+    /// one); false when it is refused now, also while a rewind runs. The replay then holds the game
+    /// for as many frames as it takes, each doing about <see cref="REPLAY_SLICE_MS"/> of it, the
+    /// picture standing still under the interface's rewind veil and the player's input waiting.
     /// </summary>
     public bool RequestRewind()
     {
@@ -43,7 +45,9 @@ public partial class PlayArea
         Host.RunBetweenFrames(() =>
         {
             _rewindAsked = false;
-            if (BeginReplay()) Host.Hold(() => ContinueReplay(REPLAY_FRAMES_PER_FRAME));
+            if (!BeginReplay()) return;
+            var veil = interfaceInView;
+            Host.Hold(() => ContinueReplay(sliced: true), veil == null ? null : veil.DrawRewinding);
         });
         return true;
     }
@@ -52,59 +56,99 @@ public partial class PlayArea
     public bool Rewind()
     {
         if (!BeginReplay()) return false;
-        ContinueReplay(int.MaxValue);
+        while (!ContinueReplay(sliced: false)) { }
         return true;
     }
 
-    /// <summary>Frames replayed in each frame the game is held for a rewind: a few milliseconds' work on the busiest level.</summary>
-    public const int REPLAY_FRAMES_PER_FRAME = 200;
+    /// <summary>The work of one held frame of a rewind: about this many milliseconds, well inside a frame at 60 Hz with its drawing.</summary>
+    public const double REPLAY_SLICE_MS = 6;
+
+    /// <summary>The most frames one held frame of a rewind replays, however quick they are.</summary>
+    public int replaySliceFrames { get; set; } = int.MaxValue;
 
     /// <summary>True from a rewind's start to the moment the board stands as it was.</summary>
     public bool rewinding => _replaying;
 
+    private enum ReplayStage { SetUp, Sweep, Frames, Settle }
+
     private int _replayCut;
+    private ReplayStage _replayStage;
     private IGameUI? _heldUI;
 
     /// <summary>The interface over the board, also while a replay leaves it alone: the board keeps clear of its panels.</summary>
     private IGameUI? interfaceInView => _uiController ?? _heldUI;
 
-    /// <summary>The last slide is forgotten and the level set up again; the interface stays as it is, not shown and hidden again along the way.</summary>
+    /// <summary>The last slide is forgotten; the interface stays as it is, not shown and hidden again along the way.</summary>
     private bool BeginReplay()
     {
         if (!canRewind) return false;
         _replayCut = _log.TakeBackLastSlide();
         _replaying = true;
         _replayFrame = 0;
+        _replayStage = ReplayStage.SetUp;
         _heldUI = _uiController;
         _uiController = null;
-        if (!_log.setupInFrame) Silently(StartReplayedPlay);
         return true;
     }
 
-    /// <summary>Replays up to that many frames; true once the replay has reached the frame the slide taken back began on.</summary>
-    private bool ContinueReplay(int frames)
+    /// <summary>
+    /// The next piece of the replay: setting the level up again; a collection of the young
+    /// generations, which clears the old board away and carries the new one a generation up; frames
+    /// until the slice's time or frame count is spent (all of them unsliced); a last collection,
+    /// which settles the new board in the oldest generation as a level's start does, so that no
+    /// collection in the middle of play has to. Each stage is a piece of its own, as each takes a
+    /// few milliseconds. True once the board stands as it did on the frame the slide taken back began on.
+    /// </summary>
+    private bool ContinueReplay(bool sliced)
     {
         try
         {
-            Silently(() =>
+            switch (_replayStage)
             {
-                for (var n = 0; n < frames && _replayFrame < _replayCut; n++, _replayFrame++)
-                {
-                    var frame = _log.frames[_replayFrame];
-                    Host.Time.TimeScale = frame.timeScale;
-                    Host.StepQuietly(frame.time);
-                }
-            });
+                case ReplayStage.SetUp:
+                    // Set up during a frame, the level is set up again in the replay of that frame.
+                    if (!_log.setupInFrame) Silently(StartReplayedPlay);
+                    _replayStage = ReplayStage.Sweep;
+                    return false;
+                case ReplayStage.Sweep:
+                    CollectYoung();
+                    _replayStage = ReplayStage.Frames;
+                    return false;
+                case ReplayStage.Frames:
+                    Silently(() => ReplayFrames(sliced));
+                    if (_replayFrame == _replayCut) _replayStage = ReplayStage.Settle;
+                    return false;
+            }
+            CollectYoung();
         }
         catch
         {
             EndReplay();
             throw;
         }
-        if (_replayFrame < _replayCut) return false;
         EndReplay();
         rewound?.Invoke();
         return true;
+    }
+
+    /// <summary>Hosts nobody draws have no frames to spoil: they leave the collector to itself.</summary>
+    private void CollectYoung()
+    {
+        if (Host.BuildsDrawList) GC.Collect(1);
+    }
+
+    private void ReplayFrames(bool sliced)
+    {
+        var limit = sliced ? replaySliceFrames : int.MaxValue;
+        var until = Stopwatch.GetTimestamp() + (long)(REPLAY_SLICE_MS * Stopwatch.Frequency / 1000);
+        for (var n = 0; n < limit && _replayFrame < _replayCut; n++)
+        {
+            var frame = _log.frames[_replayFrame];
+            Host.Time.TimeScale = frame.timeScale;
+            Host.StepQuietly(frame.time);
+            _replayFrame++;
+            if (sliced && Stopwatch.GetTimestamp() >= until) return;
+        }
     }
 
     private void EndReplay()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Pebbins.Framework.Gallery;
+using Vantorel;
 using Vantorel.Framework.View;
 using Vantorel.Save;
 using Vantorel.Startup;
@@ -25,7 +26,6 @@ public class EditorLevelSelect : BaseView
     public const string STATUS_TEXT = "UICanvas/Status";
     /// <summary>Seconds before the list turns to the set edited last.</summary>
     public const float INITIAL_PAGE_DELAY = 1f;
-    public const string START_FROM_SHIPPED = "The working copy has no levels yet. Start it from the game's shipped levels?";
 
     protected MainGameData _gameData = new();
     protected EditorLevelSetList? _levelSetList;
@@ -57,7 +57,7 @@ public class EditorLevelSelect : BaseView
         Load();
         DelayedCall(InitialPage, INITIAL_PAGE_DELAY);
         if (_data != null && _gameData.levelSets.Count == 0 && !File.Exists(_data.WorkingCataloguePath) && Host.Scenes.IsRegistered(nameof(AreYouSurePopup)))
-            RequestPopup<AreYouSurePopup>(new AreYouSureVO { question = START_FROM_SHIPPED, DeleteProfileCallback = StartFromShippedLevels });
+            RequestPopup<AreYouSurePopup>(new AreYouSureVO { question = EditorCopy.Text(Strings.editor_start_from_shipped), DeleteProfileCallback = StartFromShippedLevels });
     }
 
     /// <summary>The working copy's catalogue, its edit order, and a page per set.</summary>
@@ -117,7 +117,7 @@ public class EditorLevelSelect : BaseView
             catalogue.levelSets.Add(set);
         }
         _gameData = catalogue;
-        Status(_data.SaveGameData() ? "Catalogue saved" : "The catalogue could not be written into the working copy");
+        Status(EditorCopy.Text(_data.SaveGameData() ? Strings.editor_catalogue_saved : Strings.editor_catalogue_not_written));
     }
 
     public void EditLevel(EditorLevelButtonItem item)
@@ -173,7 +173,7 @@ public class EditorLevelSelect : BaseView
     {
         if (_data == null) return null;
         if (_data.mainGameData.TryFind(name, out var set, out _)) return $"level set {set + 1} already has a level named '{name}'";
-        return _data.LevelFileExists(name, true) ? $"the working copy already has a level file '{name}'" : null;
+        return _data.LevelFileExists(name, true) ? EditorCopy.Text(Strings.editor_name_in_use, ("NAME", name)) : null;
     }
 
     public void LevelCreatedEvent(EditorLevelButtonItem item)
@@ -197,7 +197,7 @@ public class EditorLevelSelect : BaseView
         if (!Host.Scenes.IsRegistered(nameof(AreYouSurePopup))) Remove();
         else RequestPopup<AreYouSurePopup>(new AreYouSureVO
         {
-            question = $"Take {item.levelData.levelFilename} out of its set? Its file stays in the working copy.", DeleteProfileCallback = Remove,
+            question = EditorCopy.Text(Strings.editor_remove_question, ("NAME", item.levelData.levelFilename)), DeleteProfileCallback = Remove,
         });
     }
 
@@ -231,7 +231,7 @@ public class EditorLevelSelect : BaseView
     {
         if (page.SceneObject.Find(BACKGROUND_WARNING)?.GetComponent<Engine.UI.UIText>() is not { } warning) return;
         var names = BackgroundNames();
-        warning.Text = names.Count == 0 || names.Contains(page.backgroundFile) ? "" : $"'{page.backgroundFile}' is not one of the game's backgrounds ({string.Join(", ", names)})";
+        warning.Text = names.Count == 0 || names.Contains(page.backgroundFile) ? "" : EditorCopy.Text(Strings.editor_background_unknown, ("NAME", page.backgroundFile), ("NAMES", string.Join(", ", names)));
     }
 
     // ---- starting from the shipped levels ----
@@ -250,14 +250,14 @@ public class EditorLevelSelect : BaseView
         }
         if (!_data.SaveGameData())
         {
-            Status("The catalogue could not be written into the working copy");
+            Status(EditorCopy.Text(Strings.editor_catalogue_not_written));
             return;
         }
         foreach (var page in _levelSetList.levelSets.ToList()) Host.DestroyImmediate(page.SceneObject);
         _levelSetList.levelSets.Clear();
         _loaded = false;
         Load();
-        Status($"Copied {copied} shipped levels into the working copy");
+        Status(EditorCopy.Text(Strings.editor_copied_shipped, ("N", copied)));
     }
 
     private void Status(string text)

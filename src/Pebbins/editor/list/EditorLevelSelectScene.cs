@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vantorel;
 using Vantorel.UI;
 using static Pebbins.Editor.EditorArt;
 
@@ -44,8 +45,8 @@ public static class EditorLevelSelectScene
                     },
                 },
             },
-            new UINode("Title") { Centre(new Vector2(0.5f, 1), new Vector2(600, 44), new Vector2(0, -34)), Label("Level editor", 34, TextAnchor.MiddleCenter, font: "Bold") },
-            TextButton(EditorLevelSelect.ADD_SET_BUTTON, "Add level set", Centre(new Vector2(1, 1), new Vector2(200, 48), new Vector2(-120, -36))),
+            new UINode("Title") { Centre(new Vector2(0.5f, 1), new Vector2(600, 44), new Vector2(0, -34)), Label("", 34, TextAnchor.MiddleCenter, font: "Bold"), Localised(Strings.editor_title) },
+            CopyButton(EditorLevelSelect.ADD_SET_BUTTON, Strings.editor_add_set, Centre(new Vector2(1, 1), new Vector2(200, 48), new Vector2(-120, -36))),
             new UINode("Status") { Centre(new Vector2(0.5f, 0), new Vector2(700, 28), new Vector2(0, 20)), Label("", 18, TextAnchor.MiddleCenter) },
         }.Build(root);
         return view;
@@ -59,7 +60,7 @@ public static class EditorLevelSelectScene
             Centre(new Vector2(0.5f, 0.5f), new Vector2(PAGE_WIDTH, 590), new Vector2(0, -10)),
             new UIImage { Color = PANEL, RaycastTarget = true },
             new UINode(EditorLevelSetItem.SET_TITLE) { Centre(new Vector2(0.5f, 1), new Vector2(PAGE_WIDTH - 40, 40), new Vector2(0, -30)), Label("", 26, TextAnchor.MiddleCenter, font: "Bold") },
-            new UINode("BackgroundLabel") { Centre(new Vector2(0, 1), new Vector2(140, 40), new Vector2(90, -80)), Label("Background", 20, TextAnchor.MiddleLeft) },
+            new UINode("BackgroundLabel") { Centre(new Vector2(0, 1), new Vector2(140, 40), new Vector2(90, -80)), Label("", 20, TextAnchor.MiddleLeft), Localised(Strings.editor_background) },
             TextButton(EditorLevelSelect.BACKGROUND_PREVIOUS, "<", Centre(new Vector2(0, 1), new Vector2(40, 40), new Vector2(190, -80))),
             Field(EditorLevelSetItem.BACKGROUND_NAME, Centre(new Vector2(0, 1), new Vector2(260, 40), new Vector2(345, -80)), _ => { }, 40),
             TextButton(EditorLevelSelect.BACKGROUND_NEXT, ">", Centre(new Vector2(0, 1), new Vector2(40, 40), new Vector2(500, -80))),
@@ -78,7 +79,7 @@ public static class EditorLevelSelectScene
                     new ContentSizeFitter { VerticalFit = FitMode.PreferredSize },
                 },
             },
-            TextButton(EditorLevelSelect.ADD_LEVEL_BUTTON, "Add level", Centre(new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, 44))),
+            CopyButton(EditorLevelSelect.ADD_LEVEL_BUTTON, Strings.editor_add_level, Centre(new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, 44))),
             new EditorLevelSetItem { levelItemPrefab = new Template("LevelEntry", Entry) },
         }.Build(parent);
     }
@@ -89,7 +90,7 @@ public static class EditorLevelSelectScene
         new UIImage { Color = BUTTON.WithAlpha(0.55f), RaycastTarget = true },
         TextButton(EditorLevelButtonItem.PLAY_BUTTON, "", Centre(new Vector2(0, 0.5f), new Vector2(150, ENTRY_HEIGHT - 10), new Vector2(81, 0)), ACCENT),
         new UINode(EditorLevelButtonItem.NAME) { RectTransform.Between(new Vector2(0.25f, 0), new Vector2(0.8f, 1)), Label("", 22, TextAnchor.MiddleLeft) },
-        TextButton(EditorLevelButtonItem.DELETE_BUTTON, "Remove", Centre(new Vector2(1, 0.5f), new Vector2(110, ENTRY_HEIGHT - 10), new Vector2(-61, 0)), fontSize: 18),
+        CopyButton(EditorLevelButtonItem.DELETE_BUTTON, Strings.editor_remove, Centre(new Vector2(1, 0.5f), new Vector2(110, ENTRY_HEIGHT - 10), new Vector2(-61, 0)), fontSize: 18),
         new EditorLevelButtonItem(),
     }.Build(parent);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Vantorel;
 using Vantorel.Save;
 using Vantorel.Startup;
 
@@ -39,12 +40,12 @@ public class EditorLevelSetItem : Component
         foreach (var level in data.levels) AddItem(level);
     }
 
-    /// <summary>"LEVEL SET 2 : " and the set's chapter title from the copy.</summary>
+    /// <summary>"LEVEL SET 2 : " and the set's chapter title, both from the copy.</summary>
     public void ShowSetName(int num)
     {
         var n = num.ToString(CultureInfo.InvariantCulture);
         var chapter = Services.CMS is { } cms ? cms.GetText(CHAPTER_TITLE_KEY + n) : Vantorel.CMS.GetTextInEditor(CHAPTER_TITLE_KEY + n);
-        if (SceneObject.Find(SET_TITLE)?.GetComponent<UIText>() is { } title) title.Text = "LEVEL SET " + n + " : " + chapter;
+        if (SceneObject.Find(SET_TITLE)?.GetComponent<UIText>() is { } title) title.Text = EditorCopy.Text(Strings.editor_level_set_title, ("N", n), ("CHAPTER", chapter));
     }
 
     public EditorLevelButtonItem? AddItem(MainGameLevelData levelData)

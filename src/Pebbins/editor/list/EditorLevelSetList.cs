@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vantorel;
 using Vantorel.Save;
 using Vantorel.UI;
 
@@ -78,7 +79,7 @@ public class EditorLevelSetList : Component
         _page = Math.Clamp(_page, 0, Math.Max(0, levelSets.Count - 1));
         for (var i = 0; i < levelSets.Count; i++) levelSets[i].SceneObject.SetActive(i == _page);
         if (SceneObject.Find(PAGE_TEXT)?.GetComponent<UIText>() is { } text)
-            text.Text = levelSets.Count == 0 ? "No level sets yet" : string.Create(CultureInfo.InvariantCulture, $"{_page + 1} / {levelSets.Count}");
+            text.Text = levelSets.Count == 0 ? EditorCopy.Text(Strings.editor_no_level_sets) : string.Create(CultureInfo.InvariantCulture, $"{_page + 1} / {levelSets.Count}");
     }
 
     public EditorLevelSetItem? shownPage => levelSets.Count == 0 ? null : levelSets[_page];

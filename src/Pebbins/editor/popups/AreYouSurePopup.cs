@@ -1,5 +1,6 @@
 using Engine.UI;
 using Pebbins.Framework.Gallery;
+using Vantorel;
 using Vantorel.Framework.View;
 
 namespace Pebbins.Editor;
@@ -16,7 +17,7 @@ public class AreYouSurePopup : BasePopup
     protected Action? _deleteCallback;
     private bool _bound;
 
-    public static object? GallerySample() => new AreYouSureVO { question = "Start the working copy from the shipped levels?" };
+    public static object? GallerySample() => new AreYouSureVO { question = EditorCopy.Text(Strings.editor_start_from_shipped) };
 
     public override void OnShowStart(object? payload)
     {

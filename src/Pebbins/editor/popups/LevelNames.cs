@@ -1,3 +1,5 @@
+using Vantorel;
+
 namespace Pebbins.Editor;
 
 /// <summary>
@@ -11,11 +13,11 @@ public static class LevelNames
     /// <summary>Null when the name can be used; otherwise why not, in a line for the designer.</summary>
     public static string? Problem(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return "a name is needed";
-        if (name.Length > MAX_LENGTH) return $"a name has at most {MAX_LENGTH} characters";
+        if (string.IsNullOrEmpty(name)) return EditorCopy.Text(Strings.editor_name_needed);
+        if (name.Length > MAX_LENGTH) return EditorCopy.Text(Strings.editor_name_too_long, ("N", MAX_LENGTH));
         foreach (var c in name)
             if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
-                return $"'{c}' cannot be in a name: use letters, digits, '_' and '-' only";
+                return EditorCopy.Text(Strings.editor_name_bad_character, ("CHAR", c));
         return null;
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Pebbins.Framework.Gallery;
+using Vantorel;
 using Vantorel.Framework.View;
 using Vantorel.Startup;
 
@@ -51,7 +52,7 @@ public class LevelNamingPopup : BasePopup
         var problem = LevelNames.Problem(name) ?? _refuse?.Invoke(name);
         if (problem != null)
         {
-            ShowReason("Not taken: " + problem);
+            ShowReason(EditorCopy.Text(Strings.editor_name_not_taken, ("REASON", problem)));
             return;
         }
         _callback?.Invoke(name);

@@ -36,11 +36,13 @@ public static class BookScenes
     /// <summary>Where the page's tile stands (world units from the book's centre), and how large.</summary>
     public static readonly Vector2 PAGE_TILE_PLACE = new(-3.1f, -0.7f);
     public const float PAGE_TILE_SCALE = 3f;
+    /// <summary>How much wider than its slot the hole look is cut in a section, so that it shows round the frame.</summary>
+    public const float HOLE_OVER_SLOT = 1.45f;
 
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(nameof(BookContentsPopup), _ => BuildContents());
-        host.Scenes.Register(nameof(BookSectionPopup), _ => BuildSection());
+        host.Scenes.Register(nameof(BookSectionPopup), _ => BuildSection(Services.Data?.gameData.bookData ?? new BookData()));
         host.Scenes.Register(nameof(BookPagePopup), _ => BuildPage());
     }
 
@@ -48,7 +50,16 @@ public static class BookScenes
 
     private sealed record Frame(SceneObject root, SceneObject content, SceneObject background, Camera camera);
 
-    private static Frame BuildFrame(BaseBookPopup popup, bool spread, params UINode[] pageContent)
+    /// <summary>Where the hole look is cut in the paper: an anchor, an offset from it and a scale of the full-size hole.</summary>
+    private sealed record HolePlace(Vector2 anchor, Vector2 position, float scale)
+    {
+        /// <summary>Round the page's tile, on the left-hand page.</summary>
+        public static readonly HolePlace PAGE_TILE = new(new Vector2(0.25f, 0.45f), Vector2.Zero, 1f);
+        public static readonly Vector2 MASK = new(420, 300);
+        public static readonly Vector2 BORDER = new(460, 330);
+    }
+
+    private static Frame BuildFrame(BaseBookPopup popup, bool spread, HolePlace hole, params UINode[] pageContent)
     {
         var root = new SceneObject(popup.GetType().Name);
         root.Transform.Position = BOOK_PLACE;
@@ -66,8 +77,8 @@ public static class BookScenes
         var background = CompletePopupScene.WorldCanvas(content, PAGE_BACKGROUND, BOOK_SIZE, Vector2.Zero, SortingLayerNames.UI, PAPER_ORDER, camera,
             new UINode("Paper") { RectTransform.Fill(), BookArt.Image(BookArt.PAPER, sliced: true, border: 48) },
             new UINode("Spine", active: spread) { RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(64, BOOK_SIZE.Y - 70)), BookArt.Image(BookArt.SPINE, sliced: true) },
-            new UINode("HoleMask") { RectTransform.At(new Vector2(0.25f, 0.45f), new Vector2(420, 300)), Disabled(BookArt.Image(BookArt.HOLE)) },
-            new UINode("HoleBorder", active: false) { RectTransform.At(new Vector2(0.25f, 0.45f), new Vector2(460, 330)), BookArt.Image(BookArt.HOLE, new Color4(0.3f, 0.2f, 0.1f, 0.35f)) });
+            new UINode("HoleMask") { RectTransform.At(hole.anchor, HolePlace.MASK * hole.scale, hole.position), Disabled(BookArt.Image(BookArt.HOLE)) },
+            new UINode("HoleBorder", active: false) { RectTransform.At(hole.anchor, HolePlace.BORDER * hole.scale, hole.position), BookArt.Image(BookArt.HOLE, new Color4(0.3f, 0.2f, 0.1f, 0.35f)) });
         var contentNodes = new List<UINode>(pageContent)
         {
             BookArt.RoundButton(BaseBookPopup.CLOSE_BUTTON, UIArt.ATLAS, UIArt.Icon("close"), new Vector2(1, 1), new Vector2(-20, -20), CORNER_BUTTON, new Color4(1f, 0.8f, 0.6f)),
@@ -108,7 +119,7 @@ public static class BookScenes
         var sections = new UINode("Sections") { RectTransform.Between(new Vector2(0.06f, 0.5f), new Vector2(0.46f, 0.83f)) };
         for (var i = 0; i < 3; i++)
             sections.Add(BookArt.WideButton(BookContentsPopup.SECTION_BUTTON + i, RectTransform.At(new Vector2(0.5f, 1f - i * 0.5f), new Vector2(400, 78)), 34));
-        BuildFrame(popup, spread: true,
+        BuildFrame(popup, spread: true, HolePlace.PAGE_TILE,
             new UINode("TitleArea")
             {
                 RectTransform.Between(new Vector2(0.04f, 0.84f), new Vector2(0.48f, 0.96f)),
@@ -187,25 +198,42 @@ public static class BookScenes
 
     // ---- a section ----
 
-    public static BookSectionPopup BuildSection()
+    /// <summary>The columns that give a section's portraits the largest square cells in the portrait area (the fewest on a tie).</summary>
+    public static int PortraitColumns(int pages)
+    {
+        var (best, bestSide) = (1, 0f);
+        for (var cols = 1; cols <= Math.Max(1, pages); cols++)
+        {
+            var side = MathF.Min(PORTRAIT_AREA.X / cols, PORTRAIT_AREA.Y / ((pages + cols - 1) / cols));
+            if (side > bestSide) (best, bestSide) = (cols, side);
+        }
+        return best;
+    }
+
+    /// <summary>A slot for each page of each of the book's sections, so that a page added to the book has its portrait.</summary>
+    public static BookSectionPopup BuildSection(BookData book)
     {
         var popup = new BookSectionPopup();
         var holders = new UINode("ButtonHolder") { RectTransform.Fill() };
-        var sections = new (string id, int pages)[] { ("pebbin_section", 6), ("gulpet_section", 6), ("tile_section", 15) };
         var frames = new List<(string id, List<UINode> frames)>();
         var portraits = new List<(string id, List<(Vector2 at, float scale)>)>();
-        foreach (var (id, pages) in sections)
+        // Without a hole page the hole look is never shown; where it is, it is cut round that page's slot.
+        var hole = HolePlace.PAGE_TILE;
+        foreach (var (id, pageIds) in book.sections.Select(s => (s.sectionId, s.pages.Select(p => p.pageId).ToList())))
         {
+            var pages = pageIds.Count;
             var holder = new UINode(id) { RectTransform.Fill() };
             var sectionFrames = new List<UINode>();
             var places = new List<(Vector2, float)>();
-            var cols = pages <= 6 ? 3 : 5;
+            var cols = PortraitColumns(pages);
             var rows = (pages + cols - 1) / cols;
             var cell = new Vector2(PORTRAIT_AREA.X / cols, PORTRAIT_AREA.Y / rows);
             var size = MathF.Min(cell.X, cell.Y) * 0.92f;
             for (var k = 0; k < pages; k++)
             {
-                var at = new Vector2((k % cols - (cols - 1) / 2f) * cell.X, PORTRAIT_AREA.Z + ((rows - 1) / 2f - k / cols) * cell.Y);
+                // A short last row is centred under the full ones.
+                var inRow = Math.Min(cols, pages - k / cols * cols);
+                var at = new Vector2((k % cols - (inRow - 1) / 2f) * cell.X, PORTRAIT_AREA.Z + ((rows - 1) / 2f - k / cols) * cell.Y);
                 holder.Add(new UINode(id + "Slot" + k)
                 {
                     RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(size), at),
@@ -215,12 +243,13 @@ public static class BookScenes
                 });
                 sectionFrames.Add(new UINode("Frame" + k) { RectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(size), at), BookArt.Image(BookArt.SLOT_FRAME, sliced: true, border: 24) });
                 places.Add((new Vector2(at.X, at.Y - size * 0.2f) * CompletePopupScene.PIXEL, size * 0.0056f));
+                if (pageIds[k] == BookSectionPopup.HOLE_PAGE) hole = new HolePlace(new Vector2(0.5f, 0.5f), at, size * HOLE_OVER_SLOT / HolePlace.MASK.X);
             }
             holders.Add(holder);
             frames.Add((id, sectionFrames));
             portraits.Add((id, places));
         }
-        var frame = BuildFrame(popup, spread: false,
+        var frame = BuildFrame(popup, spread: false, hole,
             new UINode("TextArea")
             {
                 RectTransform.Between(new Vector2(0.2f, 0.86f), new Vector2(0.8f, 0.98f)),
@@ -257,7 +286,7 @@ public static class BookScenes
     public static BookPagePopup BuildPage()
     {
         var popup = new BookPagePopup();
-        var frame = BuildFrame(popup, spread: true,
+        var frame = BuildFrame(popup, spread: true, HolePlace.PAGE_TILE,
             new UINode("TextArea")
             {
                 RectTransform.Between(new Vector2(0.53f, 0.12f), new Vector2(0.95f, 0.9f)),

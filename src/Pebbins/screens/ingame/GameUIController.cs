@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Pebbins.Board;
@@ -87,6 +88,9 @@ public class GameUIController : BaseUIController, IGameUI
     }
 
     public void MovesTakenBack(int value) => moveDisplay?.TakeBackMoves(value);
+
+    public void DrawRewinding(List<DrawCommand> screen, float seconds) =>
+        RewindVeil.Draw(screen, new Vector2(Host.ScreenWidth, Host.ScreenHeight), seconds);
 
     public void DisplayCompletePopup(PlayResult result) => completePopup?.DisplayPopup(result);
 

@@ -31,6 +31,7 @@ public static class TitleScene
     public const int TEXT_ORDER = 110;
     public const int PAGE_BUTTON_ORDER = 120;
     public static readonly Color4 CAPTION = new(0.36f, 0.24f, 0.12f);
+    public const float CAPTION_WIDTH = 840f;
 
     public static TitleView Build(int seed)
     {
@@ -89,7 +90,8 @@ public static class TitleScene
         still.SetActive(false);
         CompletePopupScene.WorldCanvas(image, "Frame", CLIP_FRAME / CompletePopupScene.PIXEL + new Vector2(24), Vector2.Zero, SortingLayerNames.POPUP, FRAME_ORDER, camera,
             new UINode("Border") { RectTransform.Fill(), TitleArt.Sliced("intro_frame", 28) });
-        CompletePopupScene.WorldCanvas(content, "PageText", new Vector2(960, 150), new Vector2(0, -2.75f), SortingLayerNames.POPUP, TEXT_ORDER, camera,
+        // Narrow enough that no line runs under the next arrow in the page's bottom right corner.
+        CompletePopupScene.WorldCanvas(content, "PageText", new Vector2(CAPTION_WIDTH, 150), new Vector2(0, -2.75f), SortingLayerNames.POPUP, TEXT_ORDER, camera,
             new UINode("Text")
             {
                 RectTransform.Fill(),
