@@ -1,25 +1,63 @@
+using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Engine.MonoGame.Rendering;
 
-/// <summary>Pixels of a decoded picture, RGBA, premultiplied; null when it could not be read.</summary>
-public sealed record DecodedImage(string Path, int Width, int Height, byte[]? Pixels);
+/// <summary>
+/// A decoded picture, RGBA and premultiplied, in native memory: a 4096 x 4096 atlas is 64 MiB, which
+/// as a managed array would stay committed in the collector's large-object heap long after the
+/// upload. Freed when disposed; null pixels when the picture could not be read.
+/// </summary>
+public sealed unsafe class DecodedImage : IDisposable
+{
+    private byte* _pixels;
+
+    public DecodedImage(string path, int width, int height, byte* pixels)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+    }
+
+    public static DecodedImage Unreadable(string path) => new(path, 0, 0, null);
+
+    public string Path { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public bool Readable => _pixels != null;
+
+    /// <summary>Copies whole rows, from the first given, into the buffer.</summary>
+    public void CopyRows(int firstRow, int rows, byte[] into) =>
+        Marshal.Copy((IntPtr)(_pixels + (long)firstRow * Width * 4), into, 0, rows * Width * 4);
+
+    public void Dispose()
+    {
+        if (_pixels == null) return;
+        // The decoder allocates with AllocHGlobal.
+        Marshal.FreeHGlobal((IntPtr)_pixels);
+        _pixels = null;
+    }
+}
 
 /// <summary>Decodes a PNG off the graphics thread into the premultiplied RGBA a texture takes.</summary>
 public static class PngPixels
 {
-    public static DecodedImage Premultiplied(string path, Stream stream)
+    public static unsafe DecodedImage Premultiplied(string path, Stream stream)
     {
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var pixels = image.Data;
-        for (var i = 0; i < pixels.Length; i += 4)
+        int width, height, components;
+        var context = new StbImage.stbi__context(stream);
+        var pixels = StbImage.stbi__load_and_postprocess_8bit(context, &width, &height, &components, (int)ColorComponents.RedGreenBlueAlpha);
+        if (pixels == null) throw new InvalidDataException(StbImage.stbi__g_failure_reason ?? "not a picture");
+        var end = pixels + (long)width * height * 4;
+        for (var p = pixels; p < end; p += 4)
         {
-            int alpha = pixels[i + 3];
+            int alpha = p[3];
             if (alpha == 255) continue;
-            pixels[i] = (byte)(pixels[i] * alpha / 255);
-            pixels[i + 1] = (byte)(pixels[i + 1] * alpha / 255);
-            pixels[i + 2] = (byte)(pixels[i + 2] * alpha / 255);
+            p[0] = (byte)(p[0] * alpha / 255);
+            p[1] = (byte)(p[1] * alpha / 255);
+            p[2] = (byte)(p[2] * alpha / 255);
         }
-        return new DecodedImage(path, image.Width, image.Height, pixels);
+        return new DecodedImage(path, width, height, pixels);
     }
 }

@@ -33,6 +33,7 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentQueue<DecodedImage> _decoded = new();
     private readonly List<string> _released = new();
     private Upload? _upload;
+    private byte[]? _band;
     private TextureRef? _lastRef;
     private Entry? _lastEntry;
     private long _frame;
@@ -123,23 +124,22 @@ public sealed class TextureCache : IDisposable
 
     private void StartUpload(DecodedImage image)
     {
-        if (image.Pixels == null)
+        if (!image.Readable)
         {
             _decoding.Remove(image.Path);
             _byPath[image.Path] = new Entry(null, pinned: false) { LastDrawn = _frame };
             return;
         }
-        _upload = new Upload(image, new Texture2D(_device, image.Width, image.Height));
+        _band ??= new byte[BandPixels * 4];
+        _upload = new Upload(image, new Texture2D(_device, image.Width, image.Height), _band);
     }
 
     private void FinishUpload()
     {
         _byPath[_upload!.Image.Path] = new Entry(_upload.Texture, pinned: false) { LastDrawn = _frame };
         _decoding.Remove(_upload.Image.Path);
+        _upload.Image.Dispose();
         _upload = null;
-        // The decoder's buffers are large objects, which only a full collection frees; once a batch
-        // of textures is in, one runs in the background, so a view's loading leaves no heap behind.
-        if (_decoding.Count == 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private void ReleaseUnheld()
@@ -163,11 +163,12 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D? Load(string contentPath)
     {
-        var image = Decode(contentPath);
-        if (image.Pixels == null) return null;
-        var texture = new Texture2D(_device, image.Width, image.Height);
-        texture.SetData(image.Pixels);
-        return texture;
+        using var image = Decode(contentPath);
+        if (!image.Readable) return null;
+        _band ??= new byte[BandPixels * 4];
+        var upload = new Upload(image, new Texture2D(_device, image.Width, image.Height), _band);
+        while (!upload.UploadBand()) { }
+        return upload.Texture;
     }
 
     private DecodedImage Decode(string contentPath)
@@ -176,7 +177,7 @@ public sealed class TextureCache : IDisposable
         if (file == null || !File.Exists(file))
         {
             Log.Warning($"[render] texture '{contentPath}' not found; sprites using it are not drawn");
-            return new DecodedImage(contentPath, 0, 0, null);
+            return DecodedImage.Unreadable(contentPath);
         }
         try
         {
@@ -187,7 +188,7 @@ public sealed class TextureCache : IDisposable
         {
             // The decoder throws plain exceptions for damaged files; any of them means "skip this texture".
             Log.Warning($"[render] texture '{contentPath}' could not be read ({e.Message}); sprites using it are not drawn");
-            return new DecodedImage(contentPath, 0, 0, null);
+            return DecodedImage.Unreadable(contentPath);
         }
     }
 
@@ -197,7 +198,10 @@ public sealed class TextureCache : IDisposable
         foreach (var e in _byPath.Values) e.Texture?.Dispose();
         _byPath.Clear();
         _upload?.Texture.Dispose();
+        _upload?.Image.Dispose();
         _upload = null;
+        // Decodes that finish after this are not uploaded; their pixels are freed here or as they come.
+        while (_decoded.TryDequeue(out var image)) image.Dispose();
         _lastRef = null;
         _lastEntry = null;
     }
@@ -209,8 +213,8 @@ public sealed class TextureCache : IDisposable
         public long LastDrawn { get; set; }
     }
 
-    /// <summary>A texture being filled a band of rows a frame.</summary>
-    private sealed class Upload(DecodedImage image, Texture2D texture)
+    /// <summary>A texture being filled a band of rows a frame, through one reused buffer.</summary>
+    private sealed class Upload(DecodedImage image, Texture2D texture, byte[] band)
     {
         private int _row;
 
@@ -222,7 +226,8 @@ public sealed class TextureCache : IDisposable
         {
             var width = Image.Width;
             var rows = Math.Min(Math.Max(1, BandPixels / width), Image.Height - _row);
-            Texture.SetData(0, new Rectangle(0, _row, width, rows), Image.Pixels!, _row * width * 4, rows * width * 4);
+            Image.CopyRows(_row, rows, band);
+            Texture.SetData(0, new Rectangle(0, _row, width, rows), band, 0, rows * width * 4);
             _row += rows;
             return _row >= Image.Height;
         }
