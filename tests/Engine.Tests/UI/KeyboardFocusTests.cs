@@ -60,7 +60,7 @@ public sealed class KeyboardFocusTests : IDisposable
     [Fact]
     public void Only_the_buttons_in_front_that_take_presses_take_part_in_reading_order()
     {
-        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, Focus.Buttons().Select(b => b.SceneObject.Name));
+        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, Focus.Targets().Select(b => b.SceneObject.Name));
     }
 
     public static TheoryData<Key[], string> Journeys => new()
