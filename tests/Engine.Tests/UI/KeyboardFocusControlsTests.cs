@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -32,21 +31,13 @@ public sealed class KeyboardFocusControlsTests : IDisposable
             .AddComponent(new UISlider { Direction = SliderDirection.BottomToTop, MaxValue = 4, WholeNumbers = true, Value = 2 });
         var button = _ui.Image("B", canvas.SceneObject, new Vector2(0.5f, 0.3f), new Vector2(120, 60)).SceneObject.AddComponent<UIButton>();
         button.OnClick += () => _clicks.Add("B");
-        Focus.MarkSprite = new Sprite("ring", new TextureRef("ui.png", 64, 64), 0, 0, 64, 64, new Vector2(0.5f, 0.5f), 128);
+        _ui.MarkFocus();
         _ui.Step();
     }
 
     public void Dispose() => _ui.Dispose();
 
     private KeyboardFocus Focus => UISystem.For(_ui.Host).Focus;
-
-    private void Press(params Key[] keys)
-    {
-        foreach (var k in keys) _ui.Host.Input.SetKey(k, true);
-        _ui.Step();
-        foreach (var k in keys) _ui.Host.Input.SetKey(k, false);
-        _ui.Step();
-    }
 
     [Fact]
     public void Sliders_and_toggles_take_part_in_reading_order_until_switched_off()
@@ -87,7 +78,7 @@ public sealed class KeyboardFocusControlsTests : IDisposable
             if (key == Key.LeftShift) _ui.Host.Input.SetKey(key, true);
             else
             {
-                Press(key);
+                _ui.Press(key);
                 _ui.Host.Input.SetKey(Key.LeftShift, false);
             }
         }
@@ -101,10 +92,10 @@ public sealed class KeyboardFocusControlsTests : IDisposable
     public void Each_step_lands_on_the_step_grid_and_is_reported_as_a_finished_change()
     {
         _level.Value = 0.33f;
-        Press(Key.Tab);
-        Press(Key.Tab);
-        Press(Key.Right);
-        Press(Key.Right);
+        _ui.Press(Key.Tab);
+        _ui.Press(Key.Tab);
+        _ui.Press(Key.Right);
+        _ui.Press(Key.Right);
         Assert.Equal(new[] { 0.4f, 0.5f }, _released.Select(v => MathF.Round(v, 4)));
         var mark = _level.SceneObject.Find(KeyboardFocus.MARK_NAME)!;
         Assert.True(mark.ActiveInHierarchy);
@@ -113,10 +104,10 @@ public sealed class KeyboardFocusControlsTests : IDisposable
     [Fact]
     public void Space_on_a_plain_button_and_arrows_on_a_faded_slider_do_nothing()
     {
-        Press(Key.LeftShift, Key.Tab);
-        Press(Key.Space);
+        _ui.Press(Key.LeftShift, Key.Tab);
+        _ui.Press(Key.Space);
         Assert.Empty(_clicks);
-        Press(Key.Enter);
+        _ui.Press(Key.Enter);
         Assert.Equal(new[] { "B" }, _clicks);
         _level.StepBy(1);
         Assert.Equal(new[] { 0.6f }, _released.Select(v => MathF.Round(v, 4)));

@@ -43,6 +43,19 @@ internal sealed class UIFixture : IDisposable
 
     public void Step() => Host.Step(1 / 60f);
 
+    /// <summary>Holds the keys down for a frame, then lets them go for one.</summary>
+    public void Press(params Key[] keys)
+    {
+        foreach (var k in keys) Host.Input.SetKey(k, true);
+        Step();
+        foreach (var k in keys) Host.Input.SetKey(k, false);
+        Step();
+    }
+
+    /// <summary>Gives the keyboard's focus a mark to show, so tests can find it.</summary>
+    public void MarkFocus() =>
+        UISystem.For(Host).Focus.MarkSprite = new Sprite("ring", new TextureRef("ui.png", 64, 64), 0, 0, 64, 64, new Vector2(0.5f, 0.5f), 128);
+
     public void Mouse(float x, float y, bool down)
     {
         Host.Input.SetMouse(new Vector2(x, y), down);
