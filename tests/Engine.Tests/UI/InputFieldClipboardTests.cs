@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -11,13 +10,7 @@ public sealed class InputFieldClipboardTests : IDisposable
     private readonly UIInputField _field;
     private readonly List<string> _changes = new();
 
-    public InputFieldClipboardTests()
-    {
-        var box = _ui.Image("field", _ui.Canvas().SceneObject, new Vector2(0.5f, 0.5f), new Vector2(300, 60));
-        var label = new SceneObject("text", box.SceneObject).AddComponent(new UIText { RaycastTarget = false });
-        _field = box.SceneObject.AddComponent(new UIInputField { TextComponent = label });
-        _ui.Step();
-    }
+    public InputFieldClipboardTests() => _field = _ui.TextField();
 
     public void Dispose() => _ui.Dispose();
 
@@ -29,21 +22,12 @@ public sealed class InputFieldClipboardTests : IDisposable
         _field.ContentType = content;
         _field.CharacterLimit = limit;
         _field.Text = text;
-        _ui.Mouse(400, 300, true);
-        _ui.Mouse(400, 300, false);
+        _ui.ClickMiddle();
         for (var i = 0; i < caretLeft; i++) Press(Key.Left);
         _field.OnValueChanged += t => _changes.Add(t);
     }
 
-    private void Press(Key key, Key? modifier = null)
-    {
-        if (modifier is { } held) _ui.Host.Input.SetKey(held, true);
-        _ui.Host.Input.SetKey(key, true);
-        _ui.Step();
-        _ui.Host.Input.SetKey(key, false);
-        if (modifier is { } released) _ui.Host.Input.SetKey(released, false);
-        _ui.Step();
-    }
+    private void Press(Key key, Key? modifier = null) => _ui.Press(key, modifier);
 
     public static TheoryData<string, int, InputContent, int, string, string, int> Pastes => new()
     {
