@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Pebbins.Bench.Drawing;
 using Pebbins.Bench.Frames;
+using Pebbins.Bench.Memory;
 using Pebbins.Bench.Replay;
 using Pebbins.Bench.Soaking;
 using Pebbins.Bench.Startup;
@@ -16,6 +17,7 @@ return args.FirstOrDefault() switch
     "rewind" => RewindHarness.Run(args[1..]),
     "curve" => BoardCurveHarness.Run(args[1..]),
     "soak" => SoakHarness.Run(args[1..]),
+    "memory" => WindowMemoryHarness.Run(args[1..]),
     _ => RunSwitcher(args),
 };
 

@@ -2,6 +2,7 @@ using Engine.UI;
 using Engine.MonoGame.Audio;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Native;
+using Engine.MonoGame.Platform;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -54,12 +55,15 @@ public sealed class MonoGameHost : Game
             throw new ArgumentOutOfRangeException(nameof(options), $"window size {_options.Width}x{_options.Height} must be positive");
         if (_options.Frames is <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), "the frame count must be at least 1");
+        // Before the graphics driver allocates anything: a released texture must leave the process.
+        NativeHeap.MapLargeBlocksApart();
         // Scripted runs step a fixed 1/60 s, so N frames are N sixtieths of game time however fast they draw.
         var scripted = _options.ScreenshotPath != null || _options.RecordAudioPath != null;
         _fixedFrameTime = _options.FixedFrameTime ?? (scripted ? ScriptedFrameTime : null);
         // A display paces the window by its refresh; offscreen there is none, so keep to 60 Hz.
         _pacer = _options.Paced && _offscreen ? new FramePacer(OffscreenFrameRate) : null;
 
+        platform.Clipboard = new SdlClipboard();
         Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
         // The manager registers itself with the game, which owns it from here on.
         _graphics = new GraphicsDeviceManager(this)
@@ -135,7 +139,9 @@ public sealed class MonoGameHost : Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureCache(GraphicsDevice, Host.Platform.Content);
+        // A scripted run's pictures must be whole in the frame they are first drawn.
+        _textures = new TextureCache(GraphicsDevice, Host.Platform.Content, inBackground: _fixedFrameTime == null);
+        Host.Scenes.SceneUnloaded += _ => _textures.SceneUnloaded();
         _fonts = new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         UISystem.For(Host).TextMeasurer = new FontTextMeasurer(_fonts);
@@ -181,6 +187,7 @@ public sealed class MonoGameHost : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var last = FramesDone;
+        _textures!.Update();
         if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, pp.BackBufferWidth, pp.BackBufferHeight);
         else _renderer!.Draw(Host.DrawList.Passes, pp.BackBufferWidth, pp.BackBufferHeight);
         base.Draw(gameTime);

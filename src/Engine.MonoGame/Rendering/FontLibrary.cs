@@ -15,6 +15,10 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
 {
     public const string DefaultFace = "Regular";
 
+    // Glyph pages of 512 x 512 (1 MiB each) rather than the library's 1024: the game's copy fills a
+    // fraction of one, and a page is added when one is full.
+    private const int GlyphPageSize = 512;
+
     private readonly string _contentRoot;
     private readonly Dictionary<string, byte[]> _faceFiles = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, FontSystem> _faces = new(StringComparer.OrdinalIgnoreCase);
@@ -58,7 +62,7 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         DisposeFaces();
         foreach (var (face, bytes) in _faceFiles)
         {
-            var system = new FontSystem(new FontSystemSettings { FontLoader = new EmMatchedFontLoader() });
+            var system = new FontSystem(new FontSystemSettings { FontLoader = new EmMatchedFontLoader(), TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
             system.AddFont(bytes);
             if (fallbacks.TryGetValue(face, out var fallback) || fallbacks.TryGetValue(DefaultFace, out fallback)) system.AddFont(fallback);
             _faces[face] = system;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Engine.MonoGame.Native;
 using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -5,68 +7,224 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Engine.MonoGame.Rendering;
 
 /// <summary>
-/// GPU textures for the engine's texture references, loaded from content PNGs on first use and kept.
-/// Pixels are premultiplied on load to suit SpriteBatch's default blend. A texture that is missing
-/// or unreadable is logged once and then skipped.
+/// GPU textures for the engine's texture references, loaded from content PNGs. Pixels are
+/// premultiplied on load to suit SpriteBatch's default blend. A texture that is missing or unreadable
+/// is logged once and then skipped.
+/// In the background mode (the interactive window) nothing is read in a frame: an atlas's PNG is
+/// decoded on a worker as soon as the game loads the atlas, uploaded a band of rows a frame, and
+/// drawn once it is whole; until then its sprites are left out. Called once a frame,
+/// <see cref="Update"/> also lets go of a texture not drawn since a scene was unloaded (a view
+/// closed), once it has not been drawn for a while, so a closed view's atlases leave memory with it.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Frames a texture stays after its last drawing once a view has closed (about 2 s at 60 Hz).</summary>
+    public const int ReleaseAfterFrames = 120;
+
+    // Pixels uploaded in one frame: 2 MiB, a few milliseconds on a software renderer.
+    private const int BandPixels = 512 * 1024;
+    private const int SweepEveryFrames = 30;
+
     private readonly GraphicsDevice _device;
     private readonly ContentStore _content;
-    private readonly Dictionary<string, Texture2D?> _byPath = new(StringComparer.Ordinal);
+    private readonly bool _inBackground;
+    private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<DecodedImage> _decoded = new();
+    private readonly List<string> _released = new();
+    private Upload? _upload;
     private TextureRef? _lastRef;
-    private Texture2D? _lastTexture;
+    private Entry? _lastEntry;
+    private long _frame;
+    private long _lastSceneUnload = -1;
 
-    public TextureCache(GraphicsDevice device, ContentStore content)
+    /// <param name="inBackground">Decode and upload over frames instead of in the frame that first draws a texture.</param>
+    public TextureCache(GraphicsDevice device, ContentStore content, bool inBackground = false)
     {
         _device = device;
         _content = content;
+        _inBackground = inBackground;
         var white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
-        _byPath[TextureRef.White.Path] = white;
+        _byPath[TextureRef.White.Path] = new Entry(white, pinned: true);
+        if (_inBackground) _content.AtlasLoaded += Prepare;
     }
 
-    /// <summary>The texture of a reference, or null when it cannot be loaded.</summary>
+    /// <summary>Textures held now (the white one included), for memory checks.</summary>
+    public int Count => _byPath.Count(e => e.Value.Texture != null);
+
+    /// <summary>Whether a texture is being decoded or uploaded.</summary>
+    public bool IsLoading => _decoding.Count > 0;
+
+    /// <summary>The texture of a reference, or null when it cannot be loaded (or, in the background mode, is not ready yet).</summary>
     public Texture2D? Get(TextureRef texture)
     {
         // Consecutive sprites mostly share one atlas.
-        if (ReferenceEquals(texture, _lastRef)) return _lastTexture;
-        if (!_byPath.TryGetValue(texture.Path, out var found))
+        if (ReferenceEquals(texture, _lastRef))
         {
-            found = Load(texture.Path);
-            _byPath[texture.Path] = found;
+            _lastEntry!.LastDrawn = _frame;
+            return _lastEntry.Texture;
         }
+        if (!_byPath.TryGetValue(texture.Path, out var entry))
+        {
+            if (_inBackground)
+            {
+                Prepare(texture);
+                return null;
+            }
+            entry = new Entry(Load(texture.Path), pinned: false);
+            _byPath[texture.Path] = entry;
+        }
+        entry.LastDrawn = _frame;
         _lastRef = texture;
-        _lastTexture = found;
-        return found;
+        _lastEntry = entry;
+        return entry.Texture;
+    }
+
+    /// <summary>Starts decoding a texture on a worker unless it is held or on its way.</summary>
+    public void Prepare(TextureRef texture)
+    {
+        if (_byPath.ContainsKey(texture.Path) || !_decoding.Add(texture.Path)) return;
+        var path = texture.Path;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => _decoded.Enqueue(Decode(path)), null);
+    }
+
+    /// <summary>Once a frame: uploads a band of a decoded texture and lets go of textures nobody holds.</summary>
+    public void Update()
+    {
+        _frame++;
+        if (_upload == null && _decoded.TryDequeue(out var image)) StartUpload(image);
+        if (_upload != null && _upload.UploadBand()) FinishUpload();
+        if (_frame % SweepEveryFrames == 0) ReleaseUnheld();
+    }
+
+    /// <summary>A scene was unloaded: textures it alone drew may go once they have rested.</summary>
+    public void SceneUnloaded() => _lastSceneUnload = _frame;
+
+    /// <summary>Finishes every decode and upload under way (for a picture that must be whole now).</summary>
+    public void CompleteLoads()
+    {
+        while (IsLoading)
+        {
+            if (_upload == null)
+            {
+                if (!_decoded.TryDequeue(out var image))
+                {
+                    Thread.Sleep(1);
+                    continue;
+                }
+                StartUpload(image);
+                if (_upload == null) continue;
+            }
+            while (!_upload.UploadBand()) { }
+            FinishUpload();
+        }
+    }
+
+    private void StartUpload(DecodedImage image)
+    {
+        if (image.Pixels == null)
+        {
+            _decoding.Remove(image.Path);
+            _byPath[image.Path] = new Entry(null, pinned: false) { LastDrawn = _frame };
+            return;
+        }
+        _upload = new Upload(image, new Texture2D(_device, image.Width, image.Height));
+    }
+
+    private void FinishUpload()
+    {
+        _byPath[_upload!.Image.Path] = new Entry(_upload.Texture, pinned: false) { LastDrawn = _frame };
+        _decoding.Remove(_upload.Image.Path);
+        _upload = null;
+        // The decoder's buffers are large objects, which only a full collection frees; once a batch
+        // of textures is in, one runs in the background, so a view's loading leaves no heap behind.
+        if (_decoding.Count == 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    private void ReleaseUnheld()
+    {
+        foreach (var (path, entry) in _byPath)
+            if (!entry.Pinned && entry.LastDrawn <= _lastSceneUnload && _frame - entry.LastDrawn > ReleaseAfterFrames)
+                _released.Add(path);
+        foreach (var path in _released)
+        {
+            _byPath.Remove(path, out var entry);
+            entry!.Texture?.Dispose();
+            if (ReferenceEquals(entry, _lastEntry))
+            {
+                _lastRef = null;
+                _lastEntry = null;
+            }
+        }
+        if (_released.Count > 0) NativeHeap.TrimInBackground();
+        _released.Clear();
     }
 
     private Texture2D? Load(string contentPath)
+    {
+        var image = Decode(contentPath);
+        if (image.Pixels == null) return null;
+        var texture = new Texture2D(_device, image.Width, image.Height);
+        texture.SetData(image.Pixels);
+        return texture;
+    }
+
+    private DecodedImage Decode(string contentPath)
     {
         var file = _content.FullPath(contentPath);
         if (file == null || !File.Exists(file))
         {
             Log.Warning($"[render] texture '{contentPath}' not found; sprites using it are not drawn");
-            return null;
+            return new DecodedImage(contentPath, 0, 0, null);
         }
         try
         {
             using var stream = File.OpenRead(file);
-            // The decoder throws plain exceptions for damaged files; any of them means "skip this texture".
-            return Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            return PngPixels.Premultiplied(contentPath, stream);
         }
         catch (Exception e)
         {
+            // The decoder throws plain exceptions for damaged files; any of them means "skip this texture".
             Log.Warning($"[render] texture '{contentPath}' could not be read ({e.Message}); sprites using it are not drawn");
-            return null;
+            return new DecodedImage(contentPath, 0, 0, null);
         }
     }
 
     public void Dispose()
     {
-        foreach (var t in _byPath.Values) t?.Dispose();
+        if (_inBackground) _content.AtlasLoaded -= Prepare;
+        foreach (var e in _byPath.Values) e.Texture?.Dispose();
         _byPath.Clear();
+        _upload?.Texture.Dispose();
+        _upload = null;
         _lastRef = null;
-        _lastTexture = null;
+        _lastEntry = null;
+    }
+
+    private sealed class Entry(Texture2D? texture, bool pinned)
+    {
+        public Texture2D? Texture { get; } = texture;
+        public bool Pinned { get; } = pinned;
+        public long LastDrawn { get; set; }
+    }
+
+    /// <summary>A texture being filled a band of rows a frame.</summary>
+    private sealed class Upload(DecodedImage image, Texture2D texture)
+    {
+        private int _row;
+
+        public DecodedImage Image { get; } = image;
+        public Texture2D Texture { get; } = texture;
+
+        /// <summary>Uploads the next band; true when the last one is in.</summary>
+        public bool UploadBand()
+        {
+            var width = Image.Width;
+            var rows = Math.Min(Math.Max(1, BandPixels / width), Image.Height - _row);
+            Texture.SetData(0, new Rectangle(0, _row, width, rows), Image.Pixels!, _row * width * 4, rows * width * 4);
+            _row += rows;
+            return _row >= Image.Height;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine;
 
 /// <summary>
@@ -58,8 +60,12 @@ public sealed class ContentStore
         if (file == null || !File.Exists(file)) return null;
         var atlas = TextureAtlas.Parse(name, File.ReadAllText(file), folder);
         _atlases[key] = atlas;
+        AtlasLoaded?.Invoke(atlas.Texture);
         return atlas;
     }
 
     public void UnloadAtlas(string name, string variant = "1x") => _atlases.Remove((variant, name));
+
+    /// <summary>Raised with an atlas's texture when the atlas is loaded, so its pixels can be made ready before they are drawn.</summary>
+    public event Action<TextureRef>? AtlasLoaded;
 }

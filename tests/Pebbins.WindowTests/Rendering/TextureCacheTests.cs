@@ -1,0 +1,118 @@
+using Engine;
+using Engine.MonoGame.Hosting;
+using Engine.MonoGame.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using Pebbins.WindowTests.Support;
+
+namespace Pebbins.WindowTests.Rendering;
+
+/// <summary>
+/// The window's texture cache in its background mode: pixels decoded off the frame and uploaded in
+/// bands must be the framework's own, and a texture a closed view alone drew must leave.
+/// </summary>
+public sealed class TextureCacheTests : IDisposable
+{
+    private const string Variant = "1x";
+    private readonly TempFolder _temp = TestPaths.NewTempFolder();
+    private readonly string _content;
+
+    public TextureCacheTests()
+    {
+        _content = Path.Combine(_temp.Path, "content");
+        Directory.CreateDirectory(Path.Combine(_content, "Fonts"));
+        Directory.CreateDirectory(Path.Combine(_content, "Resources", "Atlases", Variant));
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    /// <summary>An atlas of one picture: bands of every kind of alpha (none, faint, half, nearly and fully opaque) in several colours.</summary>
+    private void WriteAtlas(string name, int width, int height)
+    {
+        var folder = Path.Combine(_content, "Resources", "Atlases", Variant);
+        var png = new Png(width, height);
+        byte[] alphas = { 0, 1, 77, 128, 254, 255 };
+        for (var i = 0; i < alphas.Length; i++)
+        {
+            var x0 = i * width / alphas.Length;
+            var x1 = (i + 1) * width / alphas.Length;
+            png.Fill(x0, 0, x1 - x0, height / 2, (250, 17, 133, alphas[i]));
+            png.Fill(x0, height / 2, x1 - x0, height - height / 2, (3, 255, 90, alphas[i]));
+        }
+        png.Write(Path.Combine(folder, name + ".png"));
+        File.WriteAllText(Path.Combine(folder, name + ".json"),
+            $$"""{"texture": "{{name}}.png", "width": {{width}}, "height": {{height}}, "regions": [{"name": "all", "x": 0, "y": 0, "w": {{width}}, "h": {{height}}}]}""");
+    }
+
+    /// <summary>Runs the work with the window's graphics device once the window is up.</summary>
+    private void WithDevice(Action<GraphicsDevice, ContentStore> work)
+    {
+        var platform = new PlatformServices(Path.Combine(_temp.Path, "data"), _content, new DeviceInfo { IsDevelopmentBuild = true }, persistPreferences: false);
+        var exit = WindowRun.Run(platform, new MonoGameHostOptions { Width = 64, Height = 64, Frames = 2 }, game =>
+            game.Host.AfterStep += () =>
+            {
+                if (game.Host.Time.FrameCount == 1) work(game.GraphicsDevice, new ContentStore(_content));
+            });
+        Assert.Equal(0, exit);
+    }
+
+    [Theory]
+    [InlineData(64, 32)]     // one band
+    [InlineData(1100, 700)]  // several bands, the last one short
+    public void A_texture_loaded_in_the_background_holds_the_pixels_the_framework_loads(int width, int height)
+    {
+        WriteAtlas("picture", width, height);
+        WithDevice((device, content) =>
+        {
+            using var cache = new TextureCache(device, content, inBackground: true);
+            var atlas = content.LoadAtlas("picture", Variant)!;
+            Assert.True(cache.IsLoading);
+            var frames = 0;
+            Texture2D? loaded;
+            while ((loaded = cache.Get(atlas.Texture)) == null && frames++ < 5000)
+            {
+                cache.Update();
+                Thread.Sleep(1);
+            }
+            Assert.NotNull(loaded);
+            Assert.False(cache.IsLoading);
+
+            using var stream = File.OpenRead(content.FullPath(atlas.Texture.Path)!);
+            using var expected = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            Assert.Equal((expected.Width, expected.Height), (loaded.Width, loaded.Height));
+            var want = new byte[width * height * 4];
+            var got = new byte[want.Length];
+            expected.GetData(want);
+            loaded.GetData(got);
+            Assert.Equal(want, got);
+        });
+    }
+
+    [Theory]
+    [InlineData(false, false, true)] // no view closed: kept, drawn or not (a pop-up's picture)
+    [InlineData(true, true, true)]   // a view closed but the next one draws it: kept
+    [InlineData(true, false, false)] // a view closed and nothing draws it: let go, and drawn again it loads again
+    public void A_texture_leaves_once_a_view_closes_and_nothing_draws_it(bool viewClosed, bool drawn, bool kept)
+    {
+        WriteAtlas("view", 64, 32);
+        WithDevice((device, content) =>
+        {
+            using var cache = new TextureCache(device, content, inBackground: true);
+            var texture = content.LoadAtlas("view", Variant)!.Texture;
+            cache.CompleteLoads();
+            // As in the window: drawn in the frame whose step closes the view.
+            cache.Update();
+            Assert.NotNull(cache.Get(texture));
+            if (viewClosed) cache.SceneUnloaded();
+            for (var frame = 0; frame < TextureCache.ReleaseAfterFrames * 2; frame++)
+            {
+                cache.Update();
+                if (drawn) cache.Get(texture);
+            }
+            Assert.Equal(kept ? 2 : 1, cache.Count);
+            Assert.Equal(kept, cache.Get(texture) != null);
+            Assert.Equal(!kept, cache.IsLoading);
+            cache.CompleteLoads();
+            Assert.NotNull(cache.Get(texture));
+        });
+    }
+}
