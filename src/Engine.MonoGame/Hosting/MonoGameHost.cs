@@ -2,6 +2,7 @@ using Engine.UI;
 using Engine.MonoGame.Audio;
 using Engine.MonoGame.Input;
 using Engine.MonoGame.Native;
+using Engine.MonoGame.Platform;
 using Engine.MonoGame.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -62,6 +63,7 @@ public sealed class MonoGameHost : Game
         // A display paces the window by its refresh; offscreen there is none, so keep to 60 Hz.
         _pacer = _options.Paced && _offscreen ? new FramePacer(OffscreenFrameRate) : null;
 
+        platform.Clipboard = new SdlClipboard();
         Host = new EngineHost(platform) { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
         // The manager registers itself with the game, which owns it from here on.
         _graphics = new GraphicsDeviceManager(this)

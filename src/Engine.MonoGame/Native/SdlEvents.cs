@@ -141,5 +141,14 @@ internal static unsafe class SdlNative
     [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
     public static extern IntPtr GetCurrentVideoDriver();
 
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetClipboardText", CallingConvention = CallingConvention.Cdecl)]
+    public static extern IntPtr GetClipboardText();
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_SetClipboardText", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int SetClipboardText(byte* text);
+
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_free", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void Free(IntPtr memory);
+
     public static string LastError() => Marshal.PtrToStringUTF8(GetError()) ?? "";
 }

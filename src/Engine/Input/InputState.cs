@@ -8,7 +8,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
 
 /// <summary>Keys the game reads; Escape is the back key.</summary>
-public enum Key { Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F12, Backquote, R, P, M, Delete, Home, End, Z, Y, F, LeftControl, RightControl, LeftShift, RightShift }
+public enum Key { Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F12, Backquote, R, P, M, Delete, Home, End, Z, Y, F, LeftControl, RightControl, LeftShift, RightShift, C, V, X }
 
 /// <summary>
 /// Touches, mouse buttons, pointer position, wheel and keys for the current frame. A backend (or a

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// What the game asks of the machine: the persistent data folder, stored preferences, device facts,
-/// the packaged content and opening web addresses.
+/// the packaged content, the clipboard and opening web addresses.
 /// </summary>
 public sealed class PlatformServices
 {
@@ -20,6 +20,9 @@ public sealed class PlatformServices
     public Preferences Preferences { get; }
     /// <summary>HTTP form posts that never hold up a frame.</summary>
     public FormPoster Web { get; } = new();
+
+    /// <summary>The clipboard; one in memory until a backend gives the desktop's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>Opens an http or https address in the browser; anything else is refused.</summary>
     public Func<Uri, bool> OpenUrlHandler { get; set; } = _ => false;

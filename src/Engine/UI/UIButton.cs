@@ -41,6 +41,9 @@ public class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPoin
     /// <summary>Whether the keyboard's focus may come to the button now (<see cref="KeyboardFocus"/>).</summary>
     public virtual bool TakesFocus => IsInteractable();
 
+    /// <summary>An on/off switch (a toggle or check box): with the keyboard's focus, Space flips it as Enter does.</summary>
+    public virtual bool IsSwitch => false;
+
     public virtual void OnPointerDown(PointerEventData eventData) { _pointerDown = true; Refresh(); }
     public virtual void OnPointerUp(PointerEventData eventData) { _pointerDown = false; Refresh(); }
     public virtual void OnPointerEnter(PointerEventData eventData) { _pointerInside = true; Refresh(); }

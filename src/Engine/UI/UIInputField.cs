@@ -10,7 +10,9 @@ public enum InputContent { Standard, Digits, Alphanumeric }
 /// typed characters (SDL text input, so keyboard layouts and input methods work) go in at the
 /// caret if the content filter and the length limit allow them. Left, Right, Home and End move
 /// the caret; Backspace and Delete remove (repeating while held); Enter submits and lets go;
-/// Escape puts back the text it had when it took the keyboard and lets go.
+/// Escape puts back the text it had when it took the keyboard and lets go. Ctrl+C copies the text
+/// to the platform's clipboard, Ctrl+X cuts it, Ctrl+V puts the clipboard's text in at the caret
+/// under the same filter and limit as typing (line breaks become spaces: the field is one line).
 /// TextComponent shows the text, Placeholder shows while it is empty, Caret is moved to the
 /// caret and blinks while focused.
 /// </summary>
@@ -111,13 +113,7 @@ public sealed class UIInputField : Component, IPointerClickHandler
         }
         if (input.GetKeyDown(Key.Escape)) { Release(submit: false, revert: true); return; }
         if (input.GetKeyDown(Key.Enter)) { Release(submit: true, revert: false); return; }
-        var changed = false;
-        foreach (var c in input.TextEntered)
-        {
-            if (!Accepts(c) || CharacterLimit > 0 && _text.Length >= CharacterLimit) continue;
-            _text.Insert(_caret++, c);
-            changed = true;
-        }
+        var changed = Insert(input.TextEntered) | ClipboardKeys(input);
         changed |= Edit(Key.Backspace, input) | Edit(Key.Delete, input);
         if (input.GetKeyDown(Key.Left)) _caret = Math.Max(0, _caret - 1);
         if (input.GetKeyDown(Key.Right)) _caret = Math.Min(_text.Length, _caret + 1);
@@ -126,6 +122,35 @@ public sealed class UIInputField : Component, IPointerClickHandler
         _blink += (float)Host.Time.UnscaledDeltaTime;
         Show();
         if (changed) OnValueChanged?.Invoke(Text);
+    }
+
+    /// <summary>Puts text in at the caret, keeping what the filter and the limit allow; whether anything went in.</summary>
+    private bool Insert(string text)
+    {
+        var changed = false;
+        foreach (var c in text.ReplaceLineEndings(" "))
+        {
+            if (!Accepts(c) || CharacterLimit > 0 && _text.Length >= CharacterLimit) continue;
+            _text.Insert(_caret++, c);
+            changed = true;
+        }
+        return changed;
+    }
+
+    /// <summary>Ctrl+C, Ctrl+X and Ctrl+V; whether the text changed.</summary>
+    private bool ClipboardKeys(InputState input)
+    {
+        if (!input.GetKey(Key.LeftControl) && !input.GetKey(Key.RightControl)) return false;
+        var clipboard = Host.Platform.Clipboard;
+        if (input.GetKeyDown(Key.V)) return Insert(clipboard.GetText());
+        var cut = input.GetKeyDown(Key.X);
+        // An empty field copies nothing, so what the clipboard held is not lost.
+        if (!cut && !input.GetKeyDown(Key.C) || _text.Length == 0) return false;
+        // A cut field is cleared only once the clipboard has its text.
+        if (!clipboard.SetText(Text) || !cut) return false;
+        _text.Clear();
+        _caret = 0;
+        return true;
     }
 
     /// <summary>Backspace or Delete: once when pressed, then repeating while held.</summary>

@@ -10,7 +10,8 @@ public enum SliderDirection { LeftToRight, BottomToTop }
 /// within its parent, and the pointer maps onto that parent, so the knob stays under the pointer.
 /// Values clamp to the range (and round with WholeNumbers); OnValueChanged is raised on every
 /// change, OnReleased once the pointer lets go. The slider takes its own drags, so a slider in a
-/// scroll view moves the value, not the view.
+/// scroll view moves the value, not the view. With the keyboard's focus on it, the arrows along
+/// its track step the value by <see cref="KeyStep"/> (see <see cref="KeyboardFocus"/>).
 /// </summary>
 public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -23,6 +24,9 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
     public bool Interactable { get; set; } = true;
+
+    /// <summary>How far one arrow key moves the value; 0 means a tenth of the range (1 with WholeNumbers).</summary>
+    public float KeyStep { get; set; }
 
     public event Action<float>? OnValueChanged;
     public event Action<float>? OnReleased;
@@ -102,6 +106,24 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
         HandleRect?.SceneObject.Parent?.GetComponent<RectTransform>() ?? SceneObject.GetComponent<RectTransform>()!;
 
     private bool Live => Interactable && FadingGroup.InteractableAt(SceneObject);
+
+    /// <summary>Whether the keyboard's focus may come to the slider now.</summary>
+    public bool TakesFocus => Live && IsActiveAndEnabled;
+
+    /// <summary>
+    /// Moves the value by whole key steps (negative lowers it) onto the step grid from MinValue, so
+    /// repeated steps never drift; a finished change like a released drag, so OnReleased follows.
+    /// </summary>
+    public void StepBy(int steps)
+    {
+        if (!Live) return;
+        var step = KeyStep > 0 ? KeyStep : WholeNumbers ? 1f : MathF.Abs(_max - _min) / 10f;
+        if (step <= 0) return;
+        var sign = _max >= _min ? 1 : -1;
+        var at = MathF.Round((_value - _min) * sign / step);
+        Value = _min + sign * (at + steps) * step;
+        OnReleased?.Invoke(_value);
+    }
 
     private void Follow(PointerEventData e)
     {

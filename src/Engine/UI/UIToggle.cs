@@ -32,6 +32,8 @@ public sealed class UIToggle : UIButton
         set => Set(value, notify: true);
     }
 
+    public override bool IsSwitch => true;
+
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     internal void Set(bool value, bool notify)

@@ -20,6 +20,8 @@ public class VantorUIToggleButton : VantorUIButton
         set => Toggle(value);
     }
 
+    public override bool IsSwitch => true;
+
     /// <summary>Stores the state and shows its picture.</summary>
     public void Toggle(bool value)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -13,24 +12,14 @@ public sealed class InputFieldTests : IDisposable
 
     public InputFieldTests()
     {
-        var box = _ui.Image("field", _ui.Canvas().SceneObject, new Vector2(0.5f, 0.5f), new Vector2(300, 60));
-        var label = new SceneObject("text", box.SceneObject).AddComponent(new UIText { RaycastTarget = false });
-        label.RectTransform.Stretch();
-        var caret = _ui.Image("caret", box.SceneObject, new Vector2(0, 0.5f), new Vector2(2, 40));
-        caret.RaycastTarget = false;
-        _field = box.SceneObject.AddComponent(new UIInputField { TextComponent = label, Caret = caret });
+        _field = _ui.TextField();
         _field.OnValueChanged += t => _journal.Add("changed " + t);
         _field.OnSubmit += t => _journal.Add("submit " + t);
-        _ui.Step();
     }
 
     public void Dispose() => _ui.Dispose();
 
-    private void Focus()
-    {
-        _ui.Mouse(400, 300, true);
-        _ui.Mouse(400, 300, false);
-    }
+    private void Focus() => _ui.ClickMiddle();
 
     private void Type(string text)
     {
@@ -38,13 +27,7 @@ public sealed class InputFieldTests : IDisposable
         _ui.Step();
     }
 
-    private void Press(Key key)
-    {
-        _ui.Host.Input.SetKey(key, true);
-        _ui.Step();
-        _ui.Host.Input.SetKey(key, false);
-        _ui.Step();
-    }
+    private void Press(Key key) => _ui.Press(key);
 
     [Theory]
     [InlineData(InputContent.Standard, 0, "a1 b2!", "a1 b2!")]

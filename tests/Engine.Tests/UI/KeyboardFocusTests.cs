@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -30,7 +29,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Button(popup.SceneObject, "D", row2, new Vector2(-150, 0));
         Button(popup.SceneObject, "E", row2, new Vector2(150, 0));
         Button(popup.SceneObject, "Off", row2, new Vector2(300, 0)).Interactable = false;
-        Focus.MarkSprite = new Sprite("ring", new TextureRef("ui.png", 64, 64), 0, 0, 64, 64, new Vector2(0.5f, 0.5f), 128);
+        _ui.MarkFocus();
         _ui.Step();
     }
 
@@ -49,18 +48,10 @@ public sealed class KeyboardFocusTests : IDisposable
 
     private string? Focused => Focus.Focused?.SceneObject.Name;
 
-    private void Press(params Key[] keys)
-    {
-        foreach (var k in keys) _ui.Host.Input.SetKey(k, true);
-        _ui.Step();
-        foreach (var k in keys) _ui.Host.Input.SetKey(k, false);
-        _ui.Step();
-    }
-
     [Fact]
     public void Only_the_buttons_in_front_that_take_presses_take_part_in_reading_order()
     {
-        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, Focus.Buttons().Select(b => b.SceneObject.Name));
+        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, Focus.Targets().Select(b => b.SceneObject.Name));
     }
 
     public static TheoryData<Key[], string> Journeys => new()
@@ -82,42 +73,42 @@ public sealed class KeyboardFocusTests : IDisposable
     [MemberData(nameof(Journeys))]
     public void Tab_and_the_arrows_move_the_focus(Key[] keys, string ends)
     {
-        foreach (var key in keys) Press(key);
+        foreach (var key in keys) _ui.Press(key);
         Assert.Equal(ends, Focused);
     }
 
     [Fact]
     public void Shift_Tab_goes_back_round_from_the_first_to_the_last()
     {
-        Press(Key.LeftShift, Key.Tab);
+        _ui.Press(Key.LeftShift, Key.Tab);
         Assert.Equal("E", Focused);
-        Press(Key.Tab);
+        _ui.Press(Key.Tab);
         Assert.Equal("A", Focused);
-        Press(Key.LeftShift, Key.Tab);
+        _ui.Press(Key.LeftShift, Key.Tab);
         Assert.Equal("E", Focused);
     }
 
     [Fact]
     public void Enter_clicks_the_focused_button_only_and_nothing_without_a_focus()
     {
-        Press(Key.Enter);
+        _ui.Press(Key.Enter);
         Assert.Empty(_clicks);
-        Press(Key.Tab);
-        Press(Key.Tab);
-        Press(Key.Enter);
+        _ui.Press(Key.Tab);
+        _ui.Press(Key.Tab);
+        _ui.Press(Key.Enter);
         Assert.Equal(new[] { "B" }, _clicks);
     }
 
     [Fact]
     public void The_mark_lies_over_the_focused_button_and_goes_with_a_mouse_press()
     {
-        Press(Key.Tab);
+        _ui.Press(Key.Tab);
         var mark = _buttons["A"].SceneObject.Find(KeyboardFocus.MARK_NAME)!;
         Assert.True(mark.ActiveInHierarchy);
         // Drawn last among the button's parts, a little larger than the button.
         Assert.Equal(mark, _buttons["A"].SceneObject.Children[^1]);
         Assert.True(mark.GetComponent<RectTransform>()!.Size.X > _buttons["A"].SceneObject.GetComponent<RectTransform>()!.Size.X);
-        Press(Key.Right);
+        _ui.Press(Key.Right);
         Assert.Equal(_buttons["B"].SceneObject, mark.Parent);
 
         _ui.Mouse(10, 10, true);
@@ -129,15 +120,15 @@ public sealed class KeyboardFocusTests : IDisposable
     [Fact]
     public void A_button_that_stops_taking_presses_loses_the_focus_and_a_reserved_key_moves_nothing()
     {
-        Press(Key.Tab);
+        _ui.Press(Key.Tab);
         _buttons["A"].Interactable = false;
         _ui.Step();
         Assert.Null(Focused);
         Focus.Reserve(Key.Right);
-        Press(Key.Right);
+        _ui.Press(Key.Right);
         Assert.Null(Focused);
         Focus.Release(Key.Right);
-        Press(Key.Right);
+        _ui.Press(Key.Right);
         Assert.Equal("B", Focused);
     }
 
@@ -145,7 +136,7 @@ public sealed class KeyboardFocusTests : IDisposable
     public void Keys_typed_into_a_text_field_are_not_the_focus_s()
     {
         _ui.Host.Input.SetTextFocus(this);
-        Press(Key.Tab);
+        _ui.Press(Key.Tab);
         Assert.Null(Focused);
     }
 }

@@ -41,7 +41,51 @@ internal sealed class UIFixture : IDisposable
         return obj.AddComponent<UIImage>();
     }
 
+    /// <summary>A 300 x 60 text field in the middle of the screen, with its label and a caret; one step taken.</summary>
+    public UIInputField TextField()
+    {
+        var box = Image("field", Canvas().SceneObject, new Vector2(0.5f, 0.5f), new Vector2(300, 60));
+        var label = new SceneObject("text", box.SceneObject).AddComponent(new UIText { RaycastTarget = false });
+        label.RectTransform.Stretch();
+        var caret = Image("caret", box.SceneObject, new Vector2(0, 0.5f), new Vector2(2, 40));
+        caret.RaycastTarget = false;
+        var field = box.SceneObject.AddComponent(new UIInputField { TextComponent = label, Caret = caret });
+        Step();
+        return field;
+    }
+
+    /// <summary>Clicks the middle of the screen, where <see cref="TextField"/> stands.</summary>
+    public void ClickMiddle()
+    {
+        Mouse(Host.ScreenWidth / 2f, Host.ScreenHeight / 2f, true);
+        Mouse(Host.ScreenWidth / 2f, Host.ScreenHeight / 2f, false);
+    }
+
+    /// <summary>A key pressed for one step and released for the next, with a modifier held round it.</summary>
+    public void Press(Key key, Key? modifier = null)
+    {
+        if (modifier is { } held) Host.Input.SetKey(held, true);
+        Host.Input.SetKey(key, true);
+        Step();
+        Host.Input.SetKey(key, false);
+        if (modifier is { } released) Host.Input.SetKey(released, false);
+        Step();
+    }
+
     public void Step() => Host.Step(1 / 60f);
+
+    /// <summary>Holds the keys down for a frame, then lets them go for one.</summary>
+    public void Press(params Key[] keys)
+    {
+        foreach (var k in keys) Host.Input.SetKey(k, true);
+        Step();
+        foreach (var k in keys) Host.Input.SetKey(k, false);
+        Step();
+    }
+
+    /// <summary>Gives the keyboard's focus a mark to show, so tests can find it.</summary>
+    public void MarkFocus() =>
+        UISystem.For(Host).Focus.MarkSprite = new Sprite("ring", new TextureRef("ui.png", 64, 64), 0, 0, 64, 64, new Vector2(0.5f, 0.5f), 128);
 
     public void Mouse(float x, float y, bool down)
     {

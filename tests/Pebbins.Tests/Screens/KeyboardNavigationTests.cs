@@ -42,7 +42,7 @@ public sealed class KeyboardNavigationTests : IDisposable
     {
         _game.WaitForPlay();
         _game.Step(90);
-        var names = Focus.Buttons().Select(b => b.SceneObject.Name).ToList();
+        var names = Focus.Targets().Select(b => b.SceneObject.Name).ToList();
         // The rewind button is faded (nothing to take back), so it takes no part.
         Assert.Equal(new[] { GameView.SPEED_BUTTON, GameView.RESTART_BUTTON, GameView.PAUSE_BUTTON, GameView.BOOK_BUTTON }, names);
         _game.PressKey(Key.Tab);
@@ -54,7 +54,7 @@ public sealed class KeyboardNavigationTests : IDisposable
     public void Over_a_pop_up_only_its_buttons_take_part()
     {
         var popup = OpenPausePopup();
-        var buttons = Focus.Buttons();
+        var buttons = Focus.Targets();
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b => Assert.True(Within(b.SceneObject, popup.SceneObject), $"{b.SceneObject.Name} is not the pop-up's"));
         Assert.Equal(popup.Buttons.Values.Where(b => b.TakesFocus).Select(b => b.SceneObject.Name).Order(), buttons.Select(b => b.SceneObject.Name).Order());
@@ -96,7 +96,7 @@ public sealed class KeyboardNavigationTests : IDisposable
         _game.PressKey(Key.P);
         Assert.True(_game.StepUntil(() => _game.Game.View!.CurrentPopup is BookContentsPopup { PopupEnabled: true }, 3));
         var book = (BookContentsPopup)_game.Game.View!.CurrentPopup!;
-        Assert.All(Focus.Buttons(), b => Assert.True(Within(b.SceneObject, book.SceneObject), $"{b.SceneObject.Name} is not the book's"));
+        Assert.All(Focus.Targets(), b => Assert.True(Within(b.SceneObject, book.SceneObject), $"{b.SceneObject.Name} is not the book's"));
         TabTo(book.closeButton!);
         _game.PressKey(Key.Enter);
         Assert.True(_game.StepUntil(() => !_game.Area.paused, 3));

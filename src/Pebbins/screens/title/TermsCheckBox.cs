@@ -10,6 +10,8 @@ public sealed class TermsCheckBox : VantorUIButton
     public string checkedSprite = "check_ticked";
     private bool _checked;
 
+    public override bool IsSwitch => true;
+
     public bool check
     {
         get => _checked;
