@@ -13,8 +13,11 @@ namespace Engine.MonoGame.Rendering;
 /// In the background mode (the interactive window) nothing is read in a frame: an atlas's PNG is
 /// decoded on a worker as soon as the game loads the atlas, uploaded a band of rows a frame, and
 /// drawn once it is whole; until then its sprites are left out. Called once a frame,
-/// <see cref="Update"/> also lets go of a texture not drawn since a scene was unloaded (a view
+/// <see cref="Update"/> also lets go of a large texture not drawn since a scene was unloaded (a view
 /// closed), once it has not been drawn for a while, so a closed view's atlases leave memory with it.
+/// Only the large ones go: those belong to one view (the title's, the menu's) and come back behind
+/// the loading view, while the smaller shared atlases that pop-ups draw stay, so a pop-up opened
+/// later never shows without its pictures while they decode again.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -25,9 +28,13 @@ public sealed class TextureCache : IDisposable
     private const int BandPixels = 512 * 1024;
     private const int SweepEveryFrames = 30;
 
+    /// <summary>Textures of at least this many pixels may be let go (32 MiB: the title's and the menu's atlases at 2x).</summary>
+    public const int ViewAtlasPixels = 4096 * 2048;
+
     private readonly GraphicsDevice _device;
     private readonly ContentStore _content;
     private readonly bool _inBackground;
+    private readonly int _releaseFromPixels;
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<DecodedImage> _decoded = new();
@@ -40,11 +47,13 @@ public sealed class TextureCache : IDisposable
     private long _lastSceneUnload = -1;
 
     /// <param name="inBackground">Decode and upload over frames instead of in the frame that first draws a texture.</param>
-    public TextureCache(GraphicsDevice device, ContentStore content, bool inBackground = false)
+    /// <param name="releaseFromPixels">The size from which a texture a closed view left undrawn is let go.</param>
+    public TextureCache(GraphicsDevice device, ContentStore content, bool inBackground = false, int releaseFromPixels = ViewAtlasPixels)
     {
         _device = device;
         _content = content;
         _inBackground = inBackground;
+        _releaseFromPixels = releaseFromPixels;
         var white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
         _byPath[TextureRef.White.Path] = new Entry(white, pinned: true);
@@ -145,7 +154,8 @@ public sealed class TextureCache : IDisposable
     private void ReleaseUnheld()
     {
         foreach (var (path, entry) in _byPath)
-            if (!entry.Pinned && entry.LastDrawn <= _lastSceneUnload && _frame - entry.LastDrawn > ReleaseAfterFrames)
+            if (!entry.Pinned && entry.Texture is { } texture && (long)texture.Width * texture.Height >= _releaseFromPixels
+                && entry.LastDrawn <= _lastSceneUnload && _frame - entry.LastDrawn > ReleaseAfterFrames)
                 _released.Add(path);
         foreach (var path in _released)
         {

@@ -88,15 +88,16 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, true)] // no view closed: kept, drawn or not (a pop-up's picture)
-    [InlineData(true, true, true)]   // a view closed but the next one draws it: kept
-    [InlineData(true, false, false)] // a view closed and nothing draws it: let go, and drawn again it loads again
-    public void A_texture_leaves_once_a_view_closes_and_nothing_draws_it(bool viewClosed, bool drawn, bool kept)
+    [InlineData(false, false, 64 * 32, true)] // no view closed: kept, drawn or not (a pop-up's picture)
+    [InlineData(true, true, 64 * 32, true)]   // a view closed but the next one draws it: kept
+    [InlineData(true, false, 64 * 32, false)] // a view closed and nothing draws it: let go, and drawn again it loads again
+    [InlineData(true, false, 64 * 32 + 1, true)] // the same, but smaller than a view's own atlas: kept for the pop-ups that share it
+    public void A_large_texture_leaves_once_a_view_closes_and_nothing_draws_it(bool viewClosed, bool drawn, int releaseFromPixels, bool kept)
     {
         WriteAtlas("view", 64, 32);
         WithDevice((device, content) =>
         {
-            using var cache = new TextureCache(device, content, inBackground: true);
+            using var cache = new TextureCache(device, content, inBackground: true, releaseFromPixels);
             var texture = content.LoadAtlas("view", Variant)!.Texture;
             cache.CompleteLoads();
             // As in the window: drawn in the frame whose step closes the view.
