@@ -27,7 +27,6 @@ public sealed class MonoGameHost : Game
     /// <summary>The frame rate of a window with no display to follow, and the step of scripted runs.</summary>
     public const int OffscreenFrameRate = 60;
     private const float ScriptedFrameTime = 1f / OffscreenFrameRate;
-    private const int ScreenshotAttempts = 3;
 
     // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
     private readonly bool _offscreen = DisplayEnvironment.Prepare();
@@ -229,24 +228,14 @@ public sealed class MonoGameHost : Game
 
     private void SaveScreenshot(string path, int width, int height)
     {
-        // Every pixel of the picture is opaque over its black clear; a heavily loaded software GL
-        // driver now and then hands back a frame of nothing but zeros, so draw it again, into a
-        // fresh target in case the old one's buffers went bad, rather than save an empty picture.
-        var pixels = new Color[width * height];
-        for (var attempt = 0; attempt < ScreenshotAttempts; attempt++)
+        using var target = FrameCapture.Draw(GraphicsDevice, width, height, () => _renderer!.Draw(Host.DrawList.Passes, width, height));
+        if (target != null)
         {
-            using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-            GraphicsDevice.SetRenderTarget(target);
-            GraphicsDevice.Clear(Color.Black);
-            _renderer!.Draw(Host.DrawList.Passes, width, height);
-            GraphicsDevice.SetRenderTarget(null);
-            target.GetData(pixels);
-            if (!Array.Exists(pixels, p => p.A != 0)) continue;
             WritePng(target, path, width, height);
             return;
         }
         PictureLost = true;
-        Failure = $"could not save the screenshot to '{path}': the graphics driver returned an empty picture {ScreenshotAttempts} times";
+        Failure = $"could not save the screenshot to '{path}': the graphics driver returned an empty picture {FrameCapture.Attempts} times";
         ExitCode = 1;
     }
 

@@ -393,26 +393,15 @@ public sealed class GameWindow
         _fonts ??= new FontLibrary(Path.Combine(Host.Platform.Content.Root, "Fonts"));
         // The fallback faces of the chosen language (Chinese), as the window's own renderer has them.
         _fonts.SetFallbackFolder(UISystem.For(Host).FallbackFolder);
-        _renderer ??= new DrawListRenderer(device, _textures, _fonts);
+        var renderer = _renderer ??= new DrawListRenderer(device, _textures, _fonts);
         var width = Host.ScreenWidth;
         var height = Host.ScreenHeight;
         var path = Path.Combine(ArtifactsFolder, name + ".png");
-        // Over the black clear every pixel is opaque; a read-back of nothing but zeros is the
-        // driver failing, so the frame is drawn again, and past that the window is opened afresh.
-        var pixels = new Microsoft.Xna.Framework.Color[width * height];
-        for (var attempt = 0; attempt < DriverFault.Tries; attempt++)
-        {
-            using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-            device.SetRenderTarget(target);
-            device.Clear(Microsoft.Xna.Framework.Color.Black);
-            _renderer.Draw(Host.DrawList.Passes, width, height);
-            device.SetRenderTarget(null);
-            target.GetData(pixels);
-            if (!Array.Exists(pixels, p => p.A != 0)) continue;
-            using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
-            return path;
-        }
-        throw new PictureLostException($"could not save the screenshot '{name}': the graphics driver returned an empty picture {DriverFault.Tries} times");
+        // An empty read-back is the driver failing: past the redraws the window is opened afresh.
+        using var target = FrameCapture.Draw(device, width, height, () => renderer.Draw(Host.DrawList.Passes, width, height))
+            ?? throw new PictureLostException($"could not save the screenshot '{name}': the graphics driver returned an empty picture {FrameCapture.Attempts} times");
+        using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
+        return path;
     }
 
     private void DisposeRenderer()
