@@ -30,6 +30,8 @@ public sealed class MonoGameHost : Game
 
     // A field initialiser runs before Game's constructor, which starts SDL: the driver must be chosen first.
     private readonly bool _offscreen = DisplayEnvironment.Prepare();
+    // Offscreen nothing presents a frame to the driver, so each one is flushed by hand.
+    private bool _flushFrames;
     // Likewise OpenAL must learn before its first call that a machine without a sound card uses its null driver.
     private readonly bool _audioPrepared = PrepareAudio();
     private readonly MonoGameHostOptions _options;
@@ -145,6 +147,7 @@ public sealed class MonoGameHost : Game
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         UISystem.For(Host).TextMeasurer = new FontTextMeasurer(_fonts);
         UISystem.For(Host).Glyphs = _fonts;
+        _flushFrames = _offscreen && GLFlush.Load();
     }
 
     private bool FramesDone => _options.Frames is { } frames && Host.Time.FrameCount >= frames;
@@ -189,6 +192,7 @@ public sealed class MonoGameHost : Game
         _textures!.Update();
         if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, pp.BackBufferWidth, pp.BackBufferHeight);
         else _renderer!.Draw(Host.DrawList.Passes, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_flushFrames) GLFlush.Flush();
         base.Draw(gameTime);
         if (last) Exit();
         else _pacer?.WaitForNextFrame();

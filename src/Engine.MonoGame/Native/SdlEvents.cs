@@ -147,6 +147,9 @@ internal static unsafe class SdlNative
     [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_SetClipboardText", CallingConvention = CallingConvention.Cdecl)]
     public static extern int SetClipboardText(byte* text);
 
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GL_GetProcAddress", CallingConvention = CallingConvention.Cdecl)]
+    public static extern IntPtr GetGLProcAddress(byte* name);
+
     [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_free", CallingConvention = CallingConvention.Cdecl)]
     public static extern void Free(IntPtr memory);
 
