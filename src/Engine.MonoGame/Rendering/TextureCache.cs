@@ -12,7 +12,9 @@ namespace Engine.MonoGame.Rendering;
 /// is logged once and then skipped.
 /// In the background mode (the interactive window) nothing is read in a frame: an atlas's PNG is
 /// decoded on a worker as soon as the game loads the atlas, uploaded a band of rows a frame, and
-/// drawn once it is whole; until then its sprites are left out. Called once a frame,
+/// drawn once it is whole; until then its sprites are left out. Atlases decode one after another,
+/// the next while the last uploads, so a view's atlases never hold all their pixels at once beside
+/// their textures. Called once a frame,
 /// <see cref="Update"/> also lets go of a large texture not drawn since a scene was unloaded (a view
 /// closed), once it has not been drawn for a while, so a closed view's atlases leave memory with it.
 /// Only the large ones go: those belong to one view (the title's, the menu's) and come back behind
@@ -21,8 +23,8 @@ namespace Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    /// <summary>Frames a texture stays after its last drawing once a view has closed (about 2 s at 60 Hz).</summary>
-    public const int ReleaseAfterFrames = 120;
+    /// <summary>Frames a texture stays after its last drawing once a view has closed (half a second at 60 Hz).</summary>
+    public const int ReleaseAfterFrames = 30;
 
     // Pixels uploaded in one frame: 2 MiB, a few milliseconds on a software renderer.
     private const int BandPixels = 512 * 1024;
@@ -37,7 +39,10 @@ public sealed class TextureCache : IDisposable
     private readonly int _releaseFromPixels;
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
+    private readonly Queue<string> _toDecode = new();
     private readonly ConcurrentQueue<DecodedImage> _decoded = new();
+    // Decodes started whose picture the main thread has not taken yet.
+    private int _decodesRunning;
     private readonly List<string> _released = new();
     private Upload? _upload;
     private byte[]? _band;
@@ -65,6 +70,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Whether a texture is being decoded or uploaded.</summary>
     public bool IsLoading => _decoding.Count > 0;
+
+    /// <summary>Decoded pictures held in memory beside the textures: one decoding or decoded, one uploading.</summary>
+    public int PicturesHeld => _decodesRunning + (_upload != null ? 1 : 0);
 
     /// <summary>The texture of a reference, or null when it cannot be loaded (or, in the background mode, is not ready yet).</summary>
     public Texture2D? Get(TextureRef texture)
@@ -95,15 +103,31 @@ public sealed class TextureCache : IDisposable
     public void Prepare(TextureRef texture)
     {
         if (_byPath.ContainsKey(texture.Path) || !_decoding.Add(texture.Path)) return;
-        var path = texture.Path;
+        _toDecode.Enqueue(texture.Path);
+        StartNextDecode();
+    }
+
+    private void StartNextDecode()
+    {
+        if (_decodesRunning > 0 || !_toDecode.TryDequeue(out var path)) return;
+        _decodesRunning++;
         ThreadPool.UnsafeQueueUserWorkItem(_ => _decoded.Enqueue(Decode(path)), null);
+    }
+
+    /// <summary>The decoded picture, once its decode is done; the next decode starts as it uploads.</summary>
+    private bool TakeDecoded([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out DecodedImage? image)
+    {
+        if (!_decoded.TryDequeue(out image)) return false;
+        _decodesRunning--;
+        StartNextDecode();
+        return true;
     }
 
     /// <summary>Once a frame: uploads a band of a decoded texture and lets go of textures nobody holds.</summary>
     public void Update()
     {
         _frame++;
-        if (_upload == null && _decoded.TryDequeue(out var image)) StartUpload(image);
+        if (_upload == null && TakeDecoded(out var image)) StartUpload(image);
         if (_upload != null && _upload.UploadBand()) FinishUpload();
         if (_frame % SweepEveryFrames == 0) ReleaseUnheld();
     }
@@ -118,7 +142,7 @@ public sealed class TextureCache : IDisposable
         {
             if (_upload == null)
             {
-                if (!_decoded.TryDequeue(out var image))
+                if (!TakeDecoded(out var image))
                 {
                     Thread.Sleep(1);
                     continue;
@@ -210,7 +234,8 @@ public sealed class TextureCache : IDisposable
         _upload?.Texture.Dispose();
         _upload?.Image.Dispose();
         _upload = null;
-        // Decodes that finish after this are not uploaded; their pixels are freed here or as they come.
+        // A decode that finishes after this is not uploaded; its pixels are freed here or as it comes.
+        _toDecode.Clear();
         while (_decoded.TryDequeue(out var image)) image.Dispose();
         _lastRef = null;
         _lastEntry = null;

@@ -87,6 +87,29 @@ public sealed class TextureCacheTests : IDisposable
         });
     }
 
+    [Fact]
+    public void A_views_atlases_decode_one_after_another_so_their_pixels_are_never_all_held_at_once()
+    {
+        string[] names = { "first", "second", "third", "fourth" };
+        foreach (var name in names) WriteAtlas(name, 300, 200);
+        WithDevice((device, content) =>
+        {
+            using var cache = new TextureCache(device, content, inBackground: true);
+            var textures = names.Select(n => content.LoadAtlas(n, Variant)!.Texture).ToList();
+            var mostHeld = cache.PicturesHeld;
+            for (var frame = 0; cache.IsLoading && frame < 5000; frame++)
+            {
+                cache.Update();
+                mostHeld = Math.Max(mostHeld, cache.PicturesHeld);
+                Thread.Sleep(1);
+            }
+            Assert.False(cache.IsLoading);
+            Assert.Equal(0, cache.PicturesHeld);
+            Assert.InRange(mostHeld, 1, 2);
+            Assert.All(textures, t => Assert.NotNull(cache.Get(t)));
+        });
+    }
+
     [Theory]
     [InlineData(false, false, 64 * 32, true)] // no view closed: kept, drawn or not (a pop-up's picture)
     [InlineData(true, true, 64 * 32, true)]   // a view closed but the next one draws it: kept
