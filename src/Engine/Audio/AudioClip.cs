@@ -1,12 +1,14 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Decoded sound: interleaved float PCM (one or two channels, -1..1) at a sample rate. Clips are
-/// immutable once made; the mixer reads them in place, so many sources can share one clip.
+/// Decoded sound: interleaved PCM (one or two channels, -1..1) at a sample rate, held as floats or,
+/// for a 16-bit file, as its 16-bit samples (half the memory; the mixer reads them as the decoder
+/// would). Clips are immutable once made; the mixer reads them in place, so many sources can share one clip.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[] _samples;
+    private readonly short[]? _pcm16;
 
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
@@ -30,6 +32,15 @@ public sealed class AudioClip
         FrameCount = (int)frames;
     }
 
+    /// <summary>A clip kept as the 16-bit samples of its file.</summary>
+    internal AudioClip(string name, short[] pcm16, int channels, int sampleRate)
+        : this(name, Array.Empty<float>(), channels, sampleRate)
+    {
+        if (pcm16.Length % channels != 0) throw new ArgumentException($"{pcm16.Length} samples do not make whole frames of {channels} channels", nameof(pcm16));
+        _pcm16 = pcm16;
+        FrameCount = pcm16.Length / channels;
+    }
+
     /// <summary>The Ogg stream of a streamed clip; null for a clip decoded whole.</summary>
     internal byte[]? Encoded { get; }
 
@@ -46,17 +57,27 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)((double)FrameCount / SampleRate);
 
-    /// <summary>The decoded samples; empty for a streamed clip.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The decoded samples as floats; empty for a streamed clip, a fresh copy for a 16-bit one.</summary>
+    public ReadOnlySpan<float> Samples => _pcm16 != null ? ToFloats(_pcm16) : _samples;
 
     internal float[] Data => _samples;
+
+    /// <summary>The samples of a clip kept in 16 bits; null otherwise.</summary>
+    internal short[]? Pcm16 => _pcm16;
+
+    private static float[] ToFloats(short[] pcm16)
+    {
+        var floats = new float[pcm16.Length];
+        for (var i = 0; i < floats.Length; i++) floats[i] = pcm16[i] / 32768f;
+        return floats;
+    }
 
     /// <summary>This clip at another sample rate (the clip itself when the rate already matches).</summary>
     public AudioClip Resample(int sampleRate)
     {
         if (sampleRate == SampleRate) return this;
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "sample rate must be positive");
-        return new AudioClip(Name, Resampler.Resample(_samples, Channels, SampleRate, sampleRate), Channels, sampleRate);
+        return new AudioClip(Name, Resampler.Resample(_pcm16 != null ? ToFloats(_pcm16) : _samples, Channels, SampleRate, sampleRate), Channels, sampleRate);
     }
 
     /// <summary>Decodes a WAV or Ogg Vorbis file, told apart by its first bytes.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Audio;
 
@@ -325,7 +326,6 @@ public sealed class AudioMixer : IDisposable
             if (at == frames) return true;
         }
 
-        var data = clip.Data;
         var length = clip.FrameCount;
         var step = source.Pitch * clip.SampleRate / (double)SampleRate;
         var pos = source.Position;
@@ -335,12 +335,23 @@ public sealed class AudioMixer : IDisposable
 
         if (clip.IsStreamed) return MixStreamed(source, clip, at, frames, step, g0, dg);
 
+        var playing = clip.Pcm16 is { } pcm
+            ? MixHeld<short, Pcm16>(pcm, clip.Channels, length, source.Loop, ref pos, step, at, frames, g0, dg)
+            : MixHeld<float, Float32>(clip.Data, clip.Channels, length, source.Loop, ref pos, step, at, frames, g0, dg);
+        source.Position = pos;
+        return playing;
+    }
+
+    /// <summary>Adds a clip held in memory from block frame <paramref name="at"/> on; false (and the position back at 0) at its end.</summary>
+    private bool MixHeld<T, TFormat>(T[] data, int channels, int length, bool loop, ref double pos, double step, int at, int frames, float g0, float dg)
+        where T : unmanaged where TFormat : ISampleFormat<T>
+    {
         var i = at;
         while (i < frames)
         {
             if (pos >= length)
             {
-                if (!source.Loop) { source.Position = 0; return false; }
+                if (!loop) { pos = 0; return false; }
                 pos %= length;
             }
             int run;
@@ -348,19 +359,18 @@ public sealed class AudioMixer : IDisposable
             {
                 var index = (int)pos;
                 run = Math.Min(frames - i, length - index);
-                if (clip.Channels == 1) CopyMono(data.AsSpan(index, run), _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
-                else CopyStereo(data.AsSpan(index * 2, run * 2), _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
+                if (channels == 1) CopyMono<T, TFormat>(data.AsSpan(index, run), _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
+                else CopyStereo<T, TFormat>(data.AsSpan(index * 2, run * 2), _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
                 pos += run;
             }
             else
             {
                 // Output frames until the read position passes the clip's end.
                 run = (int)Math.Min(frames - i, Math.Max(1, Math.Ceiling((length - pos) / step)));
-                pos = Interpolate(data, clip.Channels, length, source.Loop, pos, step, _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
+                pos = Interpolate<T, TFormat>(data, channels, length, loop, pos, step, _block.AsSpan(i * 2, run * 2), g0 + dg * i, dg);
             }
             i += run;
         }
-        source.Position = pos;
         return true;
     }
 
@@ -394,8 +404,8 @@ public sealed class AudioMixer : IDisposable
             if (step == 1.0 && pos == first)
             {
                 var ready = stream.Read(clip, loop, first, _streamed.AsSpan(0, run * channels));
-                if (channels == 1) CopyMono(_streamed.AsSpan(0, ready), into[..(ready * 2)], gain, dg);
-                else CopyStereo(_streamed.AsSpan(0, ready * 2), into[..(ready * 2)], gain, dg);
+                if (channels == 1) CopyMono<float, Float32>(_streamed.AsSpan(0, ready), into[..(ready * 2)], gain, dg);
+                else CopyStereo<float, Float32>(_streamed.AsSpan(0, ready * 2), into[..(ready * 2)], gain, dg);
             }
             else
             {
@@ -408,7 +418,7 @@ public sealed class AudioMixer : IDisposable
                 var offset = pos - first;
                 // Output frames past what was ready stay silent; the last frame of the clip holds its sample.
                 var heard = ready >= wanted ? run : ready <= 0 ? 0 : (int)Math.Min(run, Math.Ceiling((ready - offset) / step));
-                if (heard > 0) Interpolate(_streamed, channels, ready, false, offset, step, into[..(heard * 2)], gain, dg);
+                if (heard > 0) Interpolate<float, Float32>(_streamed, channels, ready, false, offset, step, into[..(heard * 2)], gain, dg);
             }
             pos += step * run;
             i += run;
@@ -417,13 +427,30 @@ public sealed class AudioMixer : IDisposable
         return true;
     }
 
-    private static void CopyMono(ReadOnlySpan<float> from, Span<float> into, float gain, float dg)
+    /// <summary>How a clip's stored samples read as floats; a struct type argument, so each format is compiled apart.</summary>
+    private interface ISampleFormat<T>
+    {
+        static abstract float Read(T sample);
+    }
+
+    private readonly struct Float32 : ISampleFormat<float>
+    {
+        public static float Read(float sample) => sample;
+    }
+
+    /// <summary>As a 16-bit WAV decodes: the same division, so a clip kept in 16 bits sounds as one decoded to floats.</summary>
+    private readonly struct Pcm16 : ISampleFormat<short>
+    {
+        public static float Read(short sample) => sample / 32768f;
+    }
+
+    private static void CopyMono<T, TFormat>(ReadOnlySpan<T> from, Span<float> into, float gain, float dg) where TFormat : ISampleFormat<T>
     {
         if (dg == 0f)
         {
             for (var k = 0; k < from.Length; k++)
             {
-                var v = from[k] * gain;
+                var v = TFormat.Read(from[k]) * gain;
                 into[k * 2] += v;
                 into[k * 2 + 1] += v;
             }
@@ -431,36 +458,38 @@ public sealed class AudioMixer : IDisposable
         }
         for (var k = 0; k < from.Length; k++)
         {
-            var v = from[k] * (gain + dg * k);
+            var v = TFormat.Read(from[k]) * (gain + dg * k);
             into[k * 2] += v;
             into[k * 2 + 1] += v;
         }
     }
 
-    private static void CopyStereo(ReadOnlySpan<float> from, Span<float> into, float gain, float dg)
+    private static void CopyStereo<T, TFormat>(ReadOnlySpan<T> from, Span<float> into, float gain, float dg) where T : unmanaged where TFormat : ISampleFormat<T>
     {
         if (dg == 0f)
         {
             var k = 0;
-            if (Vector.IsHardwareAccelerated)
+            if (typeof(T) == typeof(float) && Vector.IsHardwareAccelerated)
             {
+                var floats = MemoryMarshal.Cast<T, float>(from);
                 var g = new Vector<float>(gain);
-                for (; k <= from.Length - Vector<float>.Count; k += Vector<float>.Count)
-                    (new Vector<float>(into.Slice(k)) + new Vector<float>(from.Slice(k)) * g).CopyTo(into.Slice(k));
+                for (; k <= floats.Length - Vector<float>.Count; k += Vector<float>.Count)
+                    (new Vector<float>(into.Slice(k)) + new Vector<float>(floats.Slice(k)) * g).CopyTo(into.Slice(k));
             }
-            for (; k < from.Length; k++) into[k] += from[k] * gain;
+            for (; k < from.Length; k++) into[k] += TFormat.Read(from[k]) * gain;
             return;
         }
         for (var f = 0; f < from.Length / 2; f++)
         {
             var g = gain + dg * f;
-            into[f * 2] += from[f * 2] * g;
-            into[f * 2 + 1] += from[f * 2 + 1] * g;
+            into[f * 2] += TFormat.Read(from[f * 2]) * g;
+            into[f * 2 + 1] += TFormat.Read(from[f * 2 + 1]) * g;
         }
     }
 
     /// <summary>Reads the clip at fractional positions with linear interpolation; returns the position after.</summary>
-    private static double Interpolate(float[] data, int channels, int length, bool loop, double pos, double step, Span<float> into, float gain, float dg)
+    private static double Interpolate<T, TFormat>(T[] data, int channels, int length, bool loop, double pos, double step, Span<float> into, float gain, float dg)
+        where TFormat : ISampleFormat<T>
     {
         var frames = into.Length / 2;
         for (var k = 0; k < frames; k++)
@@ -472,17 +501,17 @@ public sealed class AudioMixer : IDisposable
             if (next >= length) next = loop ? 0 : index;
             if (channels == 1)
             {
-                var a = data[index];
-                var v = (a + (data[next] - a) * frac) * g;
+                var a = TFormat.Read(data[index]);
+                var v = (a + (TFormat.Read(data[next]) - a) * frac) * g;
                 into[k * 2] += v;
                 into[k * 2 + 1] += v;
             }
             else
             {
-                var a = data[index * 2];
-                var b = data[index * 2 + 1];
-                into[k * 2] += (a + (data[next * 2] - a) * frac) * g;
-                into[k * 2 + 1] += (b + (data[next * 2 + 1] - b) * frac) * g;
+                var a = TFormat.Read(data[index * 2]);
+                var b = TFormat.Read(data[index * 2 + 1]);
+                into[k * 2] += (a + (TFormat.Read(data[next * 2]) - a) * frac) * g;
+                into[k * 2 + 1] += (b + (TFormat.Read(data[next * 2 + 1]) - b) * frac) * g;
             }
             pos += step;
         }

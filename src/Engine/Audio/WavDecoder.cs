@@ -67,8 +67,14 @@ internal static class WavDecoder
             throw Bad(name, $"block align {blockAlign} does not match {channels} channels of {bits} bits");
 
         var frames = dataLength / blockAlign;
-        var samples = new float[frames * channels];
         var src = data.Slice(dataOffset, frames * blockAlign);
+        if (format == FormatPcm && bits == 16 && channels <= 2)
+        {
+            var pcm16 = new short[frames * channels];
+            for (var i = 0; i < pcm16.Length; i++) pcm16[i] = BinaryPrimitives.ReadInt16LittleEndian(src.Slice(i * 2));
+            return new AudioClip(name, pcm16, channels, sampleRate);
+        }
+        var samples = new float[frames * channels];
         for (var i = 0; i < samples.Length; i++)
         {
             var s = src.Slice(i * bytesPerSample);

@@ -340,4 +340,33 @@ public class AudioMixerTests
         Assert.Equal(0f, rig.Mixer.PeakLevel);
         Assert.Equal(0f, rig.Mixer.RmsLevel);
     }
+    [Theory]
+    [InlineData(1, 1f, false)]
+    [InlineData(2, 1f, false)]
+    [InlineData(1, 1.5f, true)]
+    [InlineData(2, 0.75f, true)]
+    [InlineData(2, 1.25f, false)]
+    public void A_16_bit_clip_mixes_exactly_as_its_samples_decoded_to_floats(int channels, float pitch, bool loop)
+    {
+        // A wave that fills the 16-bit range and crosses zero often, so any misread sample shows.
+        var samples = Enumerable.Range(0, 700 * channels).Select(i => Math.Sin(i * 0.37) * (i % 3 == 0 ? 1.0 : 0.6)).ToArray();
+        var held = AudioClip.Decode(new WavBuilder().Format(1, channels, 48000, 16).Data(1, 16, samples).Build(), "held");
+        var floats = new AudioClip("floats", held.Samples.ToArray(), channels, 48000);
+        Assert.NotNull(held.Pcm16);
+
+        float[] Play(AudioClip clip)
+        {
+            using var rig = new AudioRig();
+            var source = rig.Source(clip);
+            source.Pitch = pitch;
+            source.Loop = loop;
+            source.Play();
+            var first = rig.Mix(400);
+            // A volume change ramps over the next frame: the ramped copy reads the samples too.
+            source.Volume = 0.4f;
+            return first.Concat(rig.Mix(900)).ToArray();
+        }
+
+        Assert.Equal(Play(floats), Play(held));
+    }
 }
