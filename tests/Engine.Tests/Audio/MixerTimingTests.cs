@@ -94,9 +94,13 @@ public class MixerTimingTests
         var sfx = rig.Mixer.AddGroup("Master/SFX");
         rig.Mixer.ExposeVolume("sfxVolume", sfx);
         var quiet = rig.Mixer.AddSnapshot("Quiet", new Dictionary<string, float> { ["sfxVolume"] = -12f });
+        // Clips held as floats and, as 16-bit files load, as 16-bit samples.
+        var held16 = new[] { 1, 2 }.Select(channels =>
+            AudioClip.Decode(new WavBuilder().Format(1, channels, 48000, 16).Data(1, 16, new double[9600 * channels]).Build(), "held16")).ToArray();
         for (var i = 0; i < 30; i++)
         {
-            var source = rig.Source(AudioRig.Constant(0.01f, 48000, 1 + i % 2, i % 3 == 0 ? 44100 : 48000), sfx);
+            var clip = i % 5 == 4 ? held16[i % 2] : AudioRig.Constant(0.01f, 48000, 1 + i % 2, i % 3 == 0 ? 44100 : 48000);
+            var source = rig.Source(clip, sfx);
             source.Loop = true;
             source.Pitch = 1f + i * 0.01f;
             source.Play();

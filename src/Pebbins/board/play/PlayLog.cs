@@ -22,7 +22,11 @@ public sealed class PlayLog
     /// <summary>Something done to the play from outside its update: in that frame, before or after the board's update.</summary>
     public readonly record struct Event(int frame, bool afterBoard, Happening kind, bool paused, bool pause);
 
-    private readonly List<Frame> _frames = new(4096);
+    // Ten minutes at 60 Hz (720 KB), kept from play to play: growing the log copies it within a
+    // frame, which a long play would otherwise do every minute or two.
+    private const int RESERVED_FRAMES = 36_000;
+
+    private readonly List<Frame> _frames = new(RESERVED_FRAMES);
     private readonly List<Event> _events = new();
     private readonly List<int> _slides = new();
 
