@@ -148,6 +148,10 @@ public sealed class MonoGameHost : Game
         UISystem.For(Host).TextMeasurer = new FontTextMeasurer(_fonts);
         UISystem.For(Host).Glyphs = _fonts;
         _flushFrames = _offscreen && GLFlush.Load();
+        // The asset variant is chosen from it in the first step, after this.
+        var reported = GraphicsMemory.Query();
+        if (reported is { } megabytes) Host.Platform.ReportGraphicsMemory(megabytes);
+        Log.Info($"[window] graphics memory {Host.Platform.Device.GraphicsMemoryMb} MB{(reported == null ? " (the driver does not say)" : "")}");
     }
 
     private bool FramesDone => _options.Frames is { } frames && Host.Time.FrameCount >= frames;

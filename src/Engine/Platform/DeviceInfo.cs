@@ -11,6 +11,7 @@ public sealed record DeviceInfo
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public float Dpi { get; init; } = 96f;
+    /// <summary>Graphics memory in megabytes, as the driver reports it; 1024 where it does not say.</summary>
     public int GraphicsMemoryMb { get; init; } = 1024;
     public int SystemMemoryMb { get; init; } = 4096;
     public bool IsDevelopmentBuild { get; init; }

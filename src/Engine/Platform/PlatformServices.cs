@@ -15,7 +15,10 @@ public sealed class PlatformServices
     }
 
     public string DataFolder { get; }
-    public DeviceInfo Device { get; }
+    public DeviceInfo Device { get; private set; }
+
+    /// <summary>The graphics memory the driver reported once the window's device was made.</summary>
+    public void ReportGraphicsMemory(int megabytes) => Device = Device with { GraphicsMemoryMb = megabytes };
     public ContentStore Content { get; }
     public Preferences Preferences { get; }
     /// <summary>HTTP form posts that never hold up a frame.</summary>
