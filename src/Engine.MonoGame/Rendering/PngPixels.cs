@@ -6,10 +6,11 @@ namespace Engine.MonoGame.Rendering;
 /// <summary>
 /// A decoded picture, RGBA and premultiplied, in native memory: a 4096 x 4096 atlas is 64 MiB, which
 /// as a managed array would stay committed in the collector's large-object heap long after the
-/// upload. Freed when disposed; null pixels when the picture could not be read.
+/// upload. Freed when disposed.
 /// </summary>
 public sealed unsafe class DecodedImage : IDisposable
 {
+    private static long _bytesHeld;
     private byte* _pixels;
 
     public DecodedImage(string path, int width, int height, byte* pixels)
@@ -18,15 +19,17 @@ public sealed unsafe class DecodedImage : IDisposable
         Width = width;
         Height = height;
         _pixels = pixels;
+        if (pixels != null) Interlocked.Add(ref _bytesHeld, Bytes);
     }
 
-    public static DecodedImage Unreadable(string path) => new(path, 0, 0, null);
+    /// <summary>The bytes of every whole decoded picture not yet freed, for memory checks.</summary>
+    public static long BytesHeld => Interlocked.Read(ref _bytesHeld);
+
+    private long Bytes => (long)Width * Height * 4;
 
     public string Path { get; }
     public int Width { get; }
     public int Height { get; }
-    public bool Readable => _pixels != null;
-
     /// <summary>Copies whole rows, from the first given, into the buffer.</summary>
     public void CopyRows(int firstRow, int rows, byte[] into) =>
         Marshal.Copy((IntPtr)(_pixels + (long)firstRow * Width * 4), into, 0, rows * Width * 4);
@@ -37,6 +40,7 @@ public sealed unsafe class DecodedImage : IDisposable
         // The decoder allocates with AllocHGlobal.
         Marshal.FreeHGlobal((IntPtr)_pixels);
         _pixels = null;
+        Interlocked.Add(ref _bytesHeld, -Bytes);
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.MonoGame.Native;
 using Engine.Rendering;
 using Microsoft.Xna.Framework;
@@ -11,10 +10,10 @@ namespace Engine.MonoGame.Rendering;
 /// premultiplied on load to suit SpriteBatch's default blend. A texture that is missing or unreadable
 /// is logged once and then skipped.
 /// In the background mode (the interactive window) nothing is read in a frame: an atlas's PNG is
-/// decoded on a worker as soon as the game loads the atlas, uploaded a band of rows a frame, and
-/// drawn once it is whole; until then its sprites are left out. Atlases decode one after another,
-/// the next while the last uploads, so a view's atlases never hold all their pixels at once beside
-/// their textures. Called once a frame,
+/// decoded on a worker as soon as the game loads the atlas, a band of rows at a time a little ahead
+/// of the upload, which takes a band a frame; the texture is drawn once it is whole, and until then
+/// its sprites are left out. Atlases stream one after another, so loading a view holds a few bands
+/// of pixels beside its textures, never whole decoded pictures. Called once a frame,
 /// <see cref="Update"/> also lets go of a large texture not drawn since a scene was unloaded (a view
 /// closed), once it has not been drawn for a while, so a closed view's atlases leave memory with it.
 /// Only the large ones go: those belong to one view (the title's, the menu's) and come back behind
@@ -40,12 +39,11 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
     private readonly Queue<string> _toDecode = new();
-    private readonly ConcurrentQueue<DecodedImage> _decoded = new();
-    // Decodes started whose picture the main thread has not taken yet.
-    private int _decodesRunning;
     private readonly List<string> _released = new();
-    private Upload? _upload;
-    private byte[]? _band;
+    // The buffers bands are decoded into and uploaded from: as many as a stream can fill ahead, and the one uploading.
+    private byte[][]? _bands;
+    private PictureStream? _stream;
+    private Texture2D? _filling;
     private TextureRef? _lastRef;
     private Entry? _lastEntry;
     private long _frame;
@@ -71,8 +69,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Whether a texture is being decoded or uploaded.</summary>
     public bool IsLoading => _decoding.Count > 0;
 
-    /// <summary>Decoded pictures held in memory beside the textures: one decoding or decoded, one uploading.</summary>
-    public int PicturesHeld => _decodesRunning + (_upload != null ? 1 : 0);
+    /// <summary>Pictures being decoded and uploaded now: one at a time.</summary>
+    public int PicturesStreaming => _stream != null ? 1 : 0;
 
     /// <summary>The texture of a reference, or null when it cannot be loaded (or, in the background mode, is not ready yet).</summary>
     public Texture2D? Get(TextureRef texture)
@@ -104,31 +102,46 @@ public sealed class TextureCache : IDisposable
     {
         if (_byPath.ContainsKey(texture.Path) || !_decoding.Add(texture.Path)) return;
         _toDecode.Enqueue(texture.Path);
-        StartNextDecode();
+        StartNextStream();
     }
 
-    private void StartNextDecode()
+    private void StartNextStream()
     {
-        if (_decodesRunning > 0 || !_toDecode.TryDequeue(out var path)) return;
-        _decodesRunning++;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => _decoded.Enqueue(Decode(path)), null);
+        if (_stream != null || !_toDecode.TryDequeue(out var path)) return;
+        _stream = OpenStream(path);
     }
 
-    /// <summary>The decoded picture, once its decode is done; the next decode starts as it uploads.</summary>
-    private bool TakeDecoded([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out DecodedImage? image)
+    private PictureStream OpenStream(string path)
     {
-        if (!_decoded.TryDequeue(out image)) return false;
-        _decodesRunning--;
-        StartNextDecode();
+        _bands ??= Enumerable.Range(0, PictureStream.BandsAhead + 1).Select(_ => new byte[BandPixels * 4]).ToArray();
+        return PictureStream.Start(path, _content.FullPath(path), _bands, BandPixels);
+    }
+
+    /// <summary>Uploads the stream's next band if one is ready; true once the stream has ended (the texture whole, or the picture failed).</summary>
+    private bool UploadBand(PictureStream stream, ref Texture2D? texture)
+    {
+        if (stream.TryTakeBand(out var band))
+        {
+            texture ??= new Texture2D(_device, band.Width, band.Height);
+            texture.SetData(0, new Rectangle(0, band.FirstRow, band.Width, band.Rows), band.Pixels, 0, band.Rows * band.Width * 4);
+            stream.Return(band.Pixels);
+            return false;
+        }
+        if (!stream.Finished) return false;
+        if (stream.Failed || texture == null)
+        {
+            texture?.Dispose();
+            texture = null;
+        }
         return true;
     }
 
-    /// <summary>Once a frame: uploads a band of a decoded texture and lets go of textures nobody holds.</summary>
+    /// <summary>Once a frame: uploads a band of the picture streaming and lets go of textures nobody holds.</summary>
     public void Update()
     {
         _frame++;
-        if (_upload == null && TakeDecoded(out var image)) StartUpload(image);
-        if (_upload != null && _upload.UploadBand()) FinishUpload();
+        StartNextStream();
+        if (_stream != null && UploadBand(_stream, ref _filling)) FinishStream();
         if (_frame % SweepEveryFrames == 0) ReleaseUnheld();
     }
 
@@ -140,39 +153,23 @@ public sealed class TextureCache : IDisposable
     {
         while (IsLoading)
         {
-            if (_upload == null)
-            {
-                if (!TakeDecoded(out var image))
-                {
-                    Thread.Sleep(1);
-                    continue;
-                }
-                StartUpload(image);
-                if (_upload == null) continue;
-            }
-            while (!_upload.UploadBand()) { }
-            FinishUpload();
+            StartNextStream();
+            if (_stream == null) return;
+            while (!UploadBand(_stream, ref _filling))
+                if (!_stream.Finished) Thread.Yield();
+            FinishStream();
         }
     }
 
-    private void StartUpload(DecodedImage image)
+    private void FinishStream()
     {
-        if (!image.Readable)
-        {
-            _decoding.Remove(image.Path);
-            _byPath[image.Path] = new Entry(null, pinned: false) { LastDrawn = _frame };
-            return;
-        }
-        _band ??= new byte[BandPixels * 4];
-        _upload = new Upload(image, new Texture2D(_device, image.Width, image.Height), _band);
-    }
-
-    private void FinishUpload()
-    {
-        _byPath[_upload!.Image.Path] = new Entry(_upload.Texture, pinned: false) { LastDrawn = _frame };
-        _decoding.Remove(_upload.Image.Path);
-        _upload.Image.Dispose();
-        _upload = null;
+        var path = _stream!.Path;
+        _byPath[path] = new Entry(_filling, pinned: false) { LastDrawn = _frame };
+        _decoding.Remove(path);
+        _stream.Dispose();
+        _stream = null;
+        _filling = null;
+        StartNextStream();
     }
 
     private void ReleaseUnheld()
@@ -195,35 +192,14 @@ public sealed class TextureCache : IDisposable
         _released.Clear();
     }
 
+    /// <summary>Loads a texture whole in this frame (the mode without a background, which has no stream of its own running).</summary>
     private Texture2D? Load(string contentPath)
     {
-        using var image = Decode(contentPath);
-        if (!image.Readable) return null;
-        _band ??= new byte[BandPixels * 4];
-        var upload = new Upload(image, new Texture2D(_device, image.Width, image.Height), _band);
-        while (!upload.UploadBand()) { }
-        return upload.Texture;
-    }
-
-    private DecodedImage Decode(string contentPath)
-    {
-        var file = _content.FullPath(contentPath);
-        if (file == null || !File.Exists(file))
-        {
-            Log.Warning($"[render] texture '{contentPath}' not found; sprites using it are not drawn");
-            return DecodedImage.Unreadable(contentPath);
-        }
-        try
-        {
-            using var stream = File.OpenRead(file);
-            return PngPixels.Premultiplied(contentPath, stream);
-        }
-        catch (Exception e)
-        {
-            // The decoder throws plain exceptions for damaged files; any of them means "skip this texture".
-            Log.Warning($"[render] texture '{contentPath}' could not be read ({e.Message}); sprites using it are not drawn");
-            return DecodedImage.Unreadable(contentPath);
-        }
+        using var stream = OpenStream(contentPath);
+        Texture2D? texture = null;
+        while (!UploadBand(stream, ref texture))
+            if (!stream.Finished) Thread.Yield();
+        return texture;
     }
 
     public void Dispose()
@@ -231,12 +207,12 @@ public sealed class TextureCache : IDisposable
         if (_inBackground) _content.AtlasLoaded -= Prepare;
         foreach (var e in _byPath.Values) e.Texture?.Dispose();
         _byPath.Clear();
-        _upload?.Texture.Dispose();
-        _upload?.Image.Dispose();
-        _upload = null;
-        // A decode that finishes after this is not uploaded; its pixels are freed here or as it comes.
+        // A band the worker is filling is dropped with it.
+        _stream?.Dispose();
+        _stream = null;
+        _filling?.Dispose();
+        _filling = null;
         _toDecode.Clear();
-        while (_decoded.TryDequeue(out var image)) image.Dispose();
         _lastRef = null;
         _lastEntry = null;
     }
@@ -246,25 +222,5 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Texture { get; } = texture;
         public bool Pinned { get; } = pinned;
         public long LastDrawn { get; set; }
-    }
-
-    /// <summary>A texture being filled a band of rows a frame, through one reused buffer.</summary>
-    private sealed class Upload(DecodedImage image, Texture2D texture, byte[] band)
-    {
-        private int _row;
-
-        public DecodedImage Image { get; } = image;
-        public Texture2D Texture { get; } = texture;
-
-        /// <summary>Uploads the next band; true when the last one is in.</summary>
-        public bool UploadBand()
-        {
-            var width = Image.Width;
-            var rows = Math.Min(Math.Max(1, BandPixels / width), Image.Height - _row);
-            Image.CopyRows(_row, rows, band);
-            Texture.SetData(0, new Rectangle(0, _row, width, rows), band, 0, rows * width * 4);
-            _row += rows;
-            return _row >= Image.Height;
-        }
     }
 }

@@ -87,27 +87,96 @@ public sealed class TextureCacheTests : IDisposable
         });
     }
 
-    [Fact]
-    public void A_views_atlases_decode_one_after_another_so_their_pixels_are_never_all_held_at_once()
+    [Theory]
+    [InlineData(false)] // atlases: read row by row, never decoded whole
+    [InlineData(true)]  // any other PNG: decoded whole, then handed over by bands all the same
+    public void A_views_pictures_stream_one_at_a_time_through_a_few_bands_and_arrive_whole(bool withoutAlpha)
     {
         string[] names = { "first", "second", "third", "fourth" };
-        foreach (var name in names) WriteAtlas(name, 300, 200);
+        var folder = Path.Combine(_content, "Resources", "Atlases", Variant);
+        foreach (var name in names)
+        {
+            // Six bands of 2 MiB: more than the worker may fill ahead.
+            WriteAtlas(name, 1024, 3000);
+            if (withoutAlpha) File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png.Read(Path.Combine(folder, name + ".png")).Encode(withoutAlpha: true));
+        }
         WithDevice((device, content) =>
         {
             using var cache = new TextureCache(device, content, inBackground: true);
             var textures = names.Select(n => content.LoadAtlas(n, Variant)!.Texture).ToList();
-            var mostHeld = cache.PicturesHeld;
+            long mostWhole = 0;
+            var mostStreaming = 0;
             for (var frame = 0; cache.IsLoading && frame < 5000; frame++)
             {
                 cache.Update();
-                mostHeld = Math.Max(mostHeld, cache.PicturesHeld);
+                mostWhole = Math.Max(mostWhole, DecodedImage.BytesHeld);
+                mostStreaming = Math.Max(mostStreaming, cache.PicturesStreaming);
                 Thread.Sleep(1);
             }
             Assert.False(cache.IsLoading);
-            Assert.Equal(0, cache.PicturesHeld);
-            Assert.InRange(mostHeld, 1, 2);
-            Assert.All(textures, t => Assert.NotNull(cache.Get(t)));
+            Assert.Equal(1, mostStreaming);
+            if (withoutAlpha) Assert.InRange(mostWhole, 1, 1024 * 3000 * 4);
+            else Assert.Equal(0, mostWhole);
+            Assert.Equal(0, DecodedImage.BytesHeld);
+            foreach (var texture in textures)
+            {
+                var loaded = cache.Get(texture);
+                Assert.NotNull(loaded);
+                using var stream = File.OpenRead(content.FullPath(texture.Path)!);
+                using var expected = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                var want = new byte[expected.Width * expected.Height * 4];
+                var got = new byte[want.Length];
+                expected.GetData(want);
+                loaded.GetData(got);
+                Assert.Equal(want, got);
+            }
         });
+    }
+
+    [Theory]
+    [InlineData("missing", "not found")]
+    [InlineData("cut short", "could not be read (the file ends inside its picture data)")] // fails after some of its bands were uploaded
+    [InlineData("not a picture", "could not be read")]
+    public void A_picture_that_cannot_be_read_is_skipped_with_a_warning_and_the_next_one_still_loads(string damage, string warning)
+    {
+        WriteAtlas("broken", 1024, 3000);
+        WriteAtlas("good", 64, 32);
+        var png = Path.Combine(_content, "Resources", "Atlases", Variant, "broken.png");
+        switch (damage)
+        {
+            case "missing": File.Delete(png); break;
+            case "cut short": File.WriteAllBytes(png, File.ReadAllBytes(png)[..(int)(new FileInfo(png).Length * 2 / 3)]); break;
+            default: File.WriteAllText(png, "not a picture"); break;
+        }
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning) lock (warnings) warnings.Add(line);
+        }
+        Log.AddSink(Sink);
+        try
+        {
+            WithDevice((device, content) =>
+            {
+                using var cache = new TextureCache(device, content, inBackground: true);
+                var broken = content.LoadAtlas("broken", Variant)!.Texture;
+                var good = content.LoadAtlas("good", Variant)!.Texture;
+                for (var frame = 0; cache.IsLoading && frame < 5000; frame++)
+                {
+                    cache.Update();
+                    Thread.Sleep(1);
+                }
+                Assert.False(cache.IsLoading);
+                Assert.Null(cache.Get(broken));
+                Assert.NotNull(cache.Get(good));
+                Assert.Equal(2, cache.Count); // the good one and the white one: nothing half-filled is kept
+            });
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+        }
+        lock (warnings) Assert.Contains(warnings, w => w.Contains("Atlases/1x/broken.png'") && w.Contains(warning));
     }
 
     [Theory]

@@ -52,25 +52,56 @@ public sealed class Png
     }
 
     /// <summary>Writes an 8-bit RGBA PNG with no row filters: enough for test pictures.</summary>
-    public void Write(string path)
+    public void Write(string path) => File.WriteAllBytes(path, Encode());
+
+    /// <summary>
+    /// The PNG file: with no row filters, or with the five filters taking the rows in turn; the
+    /// picture data in IDAT chunks of at most the given size, after a text chunk when asked; RGB
+    /// without its alpha when asked.
+    /// </summary>
+    public byte[] Encode(bool everyFilter = false, int idatChunk = int.MaxValue, bool textChunk = false, bool withoutAlpha = false)
     {
-        using var file = File.Create(path);
+        var channels = withoutAlpha ? 3 : 4;
+        using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, Width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
         header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
+        header[9] = (byte)(withoutAlpha ? 2 : 6); // RGB or RGBA
         WriteChunk(file, "IHDR", header);
+        if (textChunk) WriteChunk(file, "tEXt", "Comment\0a chunk to skip"u8.ToArray());
         using var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var stride = Width * channels;
+            var prior = new byte[stride];
+            var row = new byte[stride];
             for (var y = 0; y < Height; y++)
             {
-                z.WriteByte(0);
-                z.Write(Rgba, y * Width * 4, Width * 4);
+                for (var x = 0; x < Width; x++)
+                    for (var c = 0; c < channels; c++) row[x * channels + c] = Rgba[(y * Width + x) * 4 + c];
+                var filter = everyFilter ? (byte)(y % 5) : (byte)0;
+                z.WriteByte(filter);
+                for (var i = 0; i < stride; i++)
+                {
+                    int left = i >= channels ? row[i - channels] : 0, up = prior[i], upLeft = i >= channels ? prior[i - channels] : 0;
+                    var predicted = filter switch { 1 => left, 2 => up, 3 => (left + up) / 2, 4 => Paeth(left, up, upLeft), _ => 0 };
+                    z.WriteByte((byte)(row[i] - predicted));
+                }
+                row.CopyTo(prior);
             }
-        WriteChunk(file, "IDAT", packed.ToArray());
+        }
+        var data = packed.ToArray();
+        for (var at = 0; at < data.Length; at += idatChunk) WriteChunk(file, "IDAT", data.AsSpan(at, Math.Min(idatChunk, data.Length - at)).ToArray());
         WriteChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static int Paeth(int left, int up, int upLeft)
+    {
+        int p = left + up - upLeft, pa = Math.Abs(p - left), pb = Math.Abs(p - up), pc = Math.Abs(p - upLeft);
+        return pa <= pb && pa <= pc ? left : pb <= pc ? up : upLeft;
     }
 
     private static void WriteChunk(Stream to, string type, byte[] data)
