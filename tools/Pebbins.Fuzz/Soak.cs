@@ -7,10 +7,10 @@ using Vantorel.Startup;
 
 namespace Pebbins.Fuzz;
 
-/// <summary>What a soak did and what it left behind.</summary>
 /// <summary>One level's plays in a soak: objects and live tweens at the start of its second play and of its last.</summary>
 public sealed record SoakLevel(int Plays, int SecondObjects, int LastObjects, int SecondTweens, int LastTweens);
 
+/// <summary>What a soak did and what it left behind.</summary>
 public sealed record SoakFigures(
     int Plays, int Wins, int Losses, int Restarts, int Replays, int NextLevels, IReadOnlyList<string> Errors,
     IReadOnlyDictionary<string, SoakLevel> Levels, long HeapEarly, long HeapEnd, double GameSeconds, double WallSeconds)
@@ -172,15 +172,18 @@ public sealed class Soak
         }
         if (Area.lastResult!.levelWon) _wins++;
         else _losses++;
-        if (_random.Next(4) == 0)
+        // The pop-up's own buttons, as a player presses them: it closes, clears and then asks for the play.
+        var popup = View!.uiController!.completePopup!;
+        if (!StepUntil(() => popup.PopupEnabled, 10)) throw new TimeoutException("the completion pop-up's buttons never came on");
+        if (_random.Next(4) == 0 && !popup.lastLevel)
         {
             _nexts++;
-            View!.CompletePopupNextPress();
+            popup.HandleNextPress();
         }
         else
         {
             _replays++;
-            View!.CompletePopupReplayPress();
+            popup.HandleReplayPress();
         }
     }
 

@@ -11,7 +11,7 @@ namespace Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class PictureStream : IDisposable
 {
-    public const int BandsAhead = 2;
+    public const int BandsAhead = 1;
 
     /// <summary>Rows <see cref="FirstRow"/> on of a picture of <see cref="Width"/> x <see cref="Height"/>, premultiplied RGBA.</summary>
     public readonly record struct Band(byte[] Pixels, int Width, int Height, int FirstRow, int Rows);
