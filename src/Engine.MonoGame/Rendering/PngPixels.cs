@@ -4,9 +4,9 @@ using StbImageSharp;
 namespace Engine.MonoGame.Rendering;
 
 /// <summary>
-/// A decoded picture, RGBA and premultiplied, in native memory: a 4096 x 4096 atlas is 64 MiB, which
-/// as a managed array would stay committed in the collector's large-object heap long after the
-/// upload. Freed when disposed.
+/// A picture decoded whole, RGBA and premultiplied, in native memory (the PNGs the row reader does
+/// not take): as a managed array a large one would stay committed in the collector's large-object
+/// heap long after the upload. Freed when disposed.
 /// </summary>
 public sealed unsafe class DecodedImage : IDisposable
 {
@@ -30,6 +30,7 @@ public sealed unsafe class DecodedImage : IDisposable
     public string Path { get; }
     public int Width { get; }
     public int Height { get; }
+
     /// <summary>Copies whole rows, from the first given, into the buffer.</summary>
     public void CopyRows(int firstRow, int rows, byte[] into) =>
         Marshal.Copy((IntPtr)(_pixels + (long)firstRow * Width * 4), into, 0, rows * Width * 4);
