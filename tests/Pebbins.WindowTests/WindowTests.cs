@@ -197,8 +197,10 @@ public sealed class WindowTests : IDisposable
         // 16-bit stereo at the mixer's rate after a 44-byte header: half a second of sound.
         var recorded = (new FileInfo(wav).Length - 44) / 4;
         Assert.InRange(recorded, frames * AudioMixer.OutputSampleRate / 60 - 1, frames * AudioMixer.OutputSampleRate / 60);
-        // Offscreen there is no display to wait for: the window keeps to 60 Hz by itself.
-        Assert.True(clock.Elapsed.TotalSeconds >= (frames - 1) / 60.0, $"{frames} frames ran in {clock.Elapsed.TotalMilliseconds:0} ms");
+        // Offscreen there is no display to wait for: the window keeps to 60 Hz by itself. The first
+        // frame starts the schedule and the last ends the run without waiting, so frames - 2 whole
+        // periods lie between them; an unpaced run takes a fraction of that.
+        Assert.True(clock.Elapsed.TotalSeconds >= (frames - 2) / 60.0, $"{frames} frames ran in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 
     [Fact]
