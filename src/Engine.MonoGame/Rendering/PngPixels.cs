@@ -54,15 +54,21 @@ public static class PngPixels
         var context = new StbImage.stbi__context(stream);
         var pixels = StbImage.stbi__load_and_postprocess_8bit(context, &width, &height, &components, (int)ColorComponents.RedGreenBlueAlpha);
         if (pixels == null) throw new InvalidDataException(StbImage.stbi__g_failure_reason ?? "not a picture");
-        var end = pixels + (long)width * height * 4;
-        for (var p = pixels; p < end; p += 4)
-        {
-            int alpha = p[3];
-            if (alpha == 255) continue;
-            p[0] = (byte)(p[0] * alpha / 255);
-            p[1] = (byte)(p[1] * alpha / 255);
-            p[2] = (byte)(p[2] * alpha / 255);
-        }
+        var stride = width * 4;
+        for (var row = 0; row < height; row++) Premultiply(new Span<byte>(pixels + (long)row * stride, stride));
         return new DecodedImage(path, width, height, pixels);
+    }
+
+    /// <summary>Premultiplies RGBA pixels in place, as a texture for SpriteBatch's default blend takes them.</summary>
+    public static void Premultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int alpha = rgba[i + 3];
+            if (alpha == 255) continue;
+            rgba[i] = (byte)(rgba[i] * alpha / 255);
+            rgba[i + 1] = (byte)(rgba[i + 1] * alpha / 255);
+            rgba[i + 2] = (byte)(rgba[i + 2] * alpha / 255);
+        }
     }
 }

@@ -58,7 +58,9 @@ public sealed class PngRowReader : IDisposable
             (_prior, _row) = (_row, _prior);
             if (!ReadAll(_inflate, _row)) throw new InvalidDataException($"the picture's data ends at row {_nextRow} of {Height}");
             Unfilter(_row[0], _row.AsSpan(1), _nextRow == 0 ? default : _prior.AsSpan(1));
-            Premultiply(_row.AsSpan(1), into.Slice(r * stride, stride));
+            var pixels = into.Slice(r * stride, stride);
+            _row.AsSpan(1).CopyTo(pixels);
+            PngPixels.Premultiply(pixels);
             _nextRow++;
         }
     }
@@ -105,24 +107,6 @@ public sealed class PngRowReader : IDisposable
         var pb = Math.Abs(p - up);
         var pc = Math.Abs(p - upLeft);
         return pa <= pb && pa <= pc ? left : pb <= pc ? up : upLeft;
-    }
-
-    /// <summary>As <see cref="PngPixels"/> does it, so both decoders give the same bytes.</summary>
-    private static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> into)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            int alpha = rgba[i + 3];
-            if (alpha == 255)
-            {
-                rgba.Slice(i, 4).CopyTo(into[i..]);
-                continue;
-            }
-            into[i] = (byte)(rgba[i] * alpha / 255);
-            into[i + 1] = (byte)(rgba[i + 1] * alpha / 255);
-            into[i + 2] = (byte)(rgba[i + 2] * alpha / 255);
-            into[i + 3] = (byte)alpha;
-        }
     }
 
     private static bool ReadAll(Stream stream, Span<byte> into)

@@ -155,8 +155,7 @@ public sealed class TextureCache : IDisposable
         {
             StartNextStream();
             if (_stream == null) return;
-            while (!UploadBand(_stream, ref _filling))
-                if (!_stream.Finished) Thread.Yield();
+            UploadAll(_stream, ref _filling);
             FinishStream();
         }
     }
@@ -197,9 +196,15 @@ public sealed class TextureCache : IDisposable
     {
         using var stream = OpenStream(contentPath);
         Texture2D? texture = null;
+        UploadAll(stream, ref texture);
+        return texture;
+    }
+
+    /// <summary>Uploads every band as the worker decodes it, until the stream ends.</summary>
+    private void UploadAll(PictureStream stream, ref Texture2D? texture)
+    {
         while (!UploadBand(stream, ref texture))
             if (!stream.Finished) Thread.Yield();
-        return texture;
     }
 
     public void Dispose()

@@ -65,10 +65,13 @@ public sealed class AudioClip
     /// <summary>The samples of a clip kept in 16 bits; null otherwise.</summary>
     internal short[]? Pcm16 => _pcm16;
 
+    /// <summary>A 16-bit sample as a float: the one conversion the decoder, clips and the mixer share, so a clip kept in 16 bits sounds as one decoded to floats.</summary>
+    internal static float FromPcm16(short sample) => sample / 32768f;
+
     private static float[] ToFloats(short[] pcm16)
     {
         var floats = new float[pcm16.Length];
-        for (var i = 0; i < floats.Length; i++) floats[i] = pcm16[i] / 32768f;
+        for (var i = 0; i < floats.Length; i++) floats[i] = FromPcm16(pcm16[i]);
         return floats;
     }
 

@@ -438,10 +438,9 @@ public sealed class AudioMixer : IDisposable
         public static float Read(float sample) => sample;
     }
 
-    /// <summary>As a 16-bit WAV decodes: the same division, so a clip kept in 16 bits sounds as one decoded to floats.</summary>
     private readonly struct Pcm16 : ISampleFormat<short>
     {
-        public static float Read(short sample) => sample / 32768f;
+        public static float Read(short sample) => AudioClip.FromPcm16(sample);
     }
 
     private static void CopyMono<T, TFormat>(ReadOnlySpan<T> from, Span<float> into, float gain, float dg) where TFormat : ISampleFormat<T>

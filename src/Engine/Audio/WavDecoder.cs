@@ -81,7 +81,7 @@ internal static class WavDecoder
             samples[i] = (format, bits) switch
             {
                 (FormatPcm, 8) => (s[0] - 128) / 128f,
-                (FormatPcm, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                (FormatPcm, 16) => AudioClip.FromPcm16(BinaryPrimitives.ReadInt16LittleEndian(s)),
                 (FormatPcm, 24) => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
                 (FormatPcm, _) => (float)(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648.0),
                 (_, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
